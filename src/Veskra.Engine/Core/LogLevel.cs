@@ -1,0 +1,9 @@
+namespace Veskra.Engine.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,55 @@
+namespace Veskra.Engine.Core;
+
+public sealed partial class Scene
+{
+    /// <summary>The first object with this name; inactive ones only when asked.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) results.Add(o);
+    }
+
+    /// <summary>The single component of a type in the scene (the first in creation order), or null.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) o.GetComponents(results);
+    }
+
+    /// <summary>The first component whose type has this simple name, on any object; for scripts and traces.</summary>
+    public Component? FindComponentByTypeName(string typeName)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.ComponentList)
+                if (!c.IsDestroyed && c.GetType().Name == typeName) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Veskra.Engine.Routines;
+
+namespace Veskra.Engine.Core;
+
+/// <summary>
+/// A running scene: its objects, the handler lists of their components, its routines and its systems.
+/// </summary>
+public sealed partial class Scene
+{
+    readonly List<SceneObject> _objects = new();
+    readonly HandlerList<IUpdate> _updates = new();
+    readonly HandlerList<ILateUpdate> _lateUpdates = new();
+    readonly HandlerList<IFixedUpdate> _fixedUpdates = new();
+    readonly List<Component> _pendingStarts = new();
+    readonly List<Component> _startBatch = new();
+    readonly List<SceneObject> _pendingDestroy = new();
+    readonly List<Component> _pendingComponentDestroy = new();
+    readonly List<SceneSystem> _systems = new();
+    readonly Dictionary<Type, SceneSystem> _systemsByType = new();
+
+    static readonly Action<IUpdate, int> CallUpdate = static (c, _) => c.Update();
+    static readonly Action<ILateUpdate, int> CallLateUpdate = static (c, _) => c.LateUpdate();
+    static readonly Action<IFixedUpdate, int> CallFixedUpdate = static (c, _) => c.FixedUpdate();
+
+    internal Scene(string name, GameLoop loop)
+    {
+        Name = name;
+        Loop = loop;
+        Routines = new RoutineRunner(this);
+    }
+
+    public string Name { get; }
+    public GameLoop Loop { get; }
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>True once the scene has been built and woken; false again once it is unloaded.</summary>
+    public bool IsRunning { get; private set; }
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Game time at which the scene started.</summary>
+    public double StartTime { get; private set; }
+
+    /// <summary>Seconds of game time since the scene started.</summary>
+    public float TimeSinceStart => (float)(Loop.Time.TimeAsDouble - StartTime);
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, this);
+        _objects.Add(obj);
+        if (parent != null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        else if (IsRunning) obj.RefreshActive();
+        return obj;
+    }
+
+    public SceneObject CreateObject(string name, Vector3 position, Transform? parent = null)
+    {
+        var obj = CreateObject(name, parent);
+        obj.Transform.Position = position;
+        return obj;
+    }
+
+    /// <summary>The system of a type, created on first use.</summary>
+    public T GetSystem<T>() where T : SceneSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        if (IsUnloaded) throw new InvalidOperationException($"Scene '{Name}' is unloaded; it has no {typeof(T).Name}.");
+        var system = new T { Scene = this };
+        _systemsByType[typeof(T)] = system;
+        int at = _systems.FindIndex(s => s.Order > system.Order);
+        if (at < 0) _systems.Add(system); else _systems.Insert(at, system);
+        return system;
+    }
+
+    public T? TryGetSystem<T>() where T : SceneSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void Begin()
+    {
+        StartTime = Loop.Time.TimeAsDouble;
+        IsRunning = true;
+        // Objects created while building are woken in creation order, roots first.
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].Transform.Parent == null) _objects[i].RefreshActive();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (IsRunning) RefreshComponent(c);
+    }
+
+    internal void OnObjectActiveChanged(SceneObject obj, bool active)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!active) Routines.StopAll(c);
+            RefreshComponent(c);
+        }
+    }
+
+    /// <summary>Brings a component's lifecycle in line with its flag and its object's state.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        if (!IsRunning || c.IsDestroyed) return;
+        var obj = c.Object;
+        if (obj.ActiveInHierarchy && !c.Awoken)
+        {
+            c.Awoken = true;
+            (c as IAwake)?.Awake();
+        }
+        bool desired = obj.ActiveInHierarchy && c.Enabled && !c.IsDestroyed && !obj.IsDestroyed;
+        if (desired == c.ActiveAndEnabledFlag) return;
+        c.ActiveAndEnabledFlag = desired;
+        if (desired)
+        {
+            (c as IEnableHandler)?.OnEnable();
+            if (!c.Started)
+            {
+                if (!c.StartQueued) { c.StartQueued = true; _pendingStarts.Add(c); }
+            }
+            else if (c.ActiveAndEnabledFlag) Register(c);
+        }
+        else
+        {
+            if (c.Started) Unregister(c);
+            (c as IEnableHandler)?.OnDisable();
+        }
+    }
+
+    void Register(Component c)
+    {
+        if (c is IUpdate u) _updates.Add(u);
+        if (c is ILateUpdate l) _lateUpdates.Add(l);
+        if (c is IFixedUpdate f) _fixedUpdates.Add(f);
+    }
+
+    void Unregister(Component c)
+    {
+        if (c is IUpdate u) _updates.Remove(u);
+        if (c is ILateUpdate l) _lateUpdates.Remove(l);
+        if (c is IFixedUpdate f) _fixedUpdates.Remove(f);
+    }
+
+    internal void RunStarts()
+    {
+        while (_pendingStarts.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStarts);
+            _pendingStarts.Clear();
+            foreach (var c in _startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.ActiveAndEnabledFlag || c.IsDestroyed) continue;
+                c.Started = true;
+                (c as IStart)?.Start();
+                if (c.ActiveAndEnabledFlag && !c.IsDestroyed) Register(c);
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    internal void PreUpdate()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+    }
+
+    internal void FixedStep(float dt)
+    {
+        _fixedUpdates.ForEach(0, CallFixedUpdate);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(dt);
+    }
+
+    internal void Update()
+    {
+        _updates.ForEach(0, CallUpdate);
+        Routines.Resume();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].LateUpdate();
+        _lateUpdates.ForEach(0, CallLateUpdate);
+    }
+
+    internal void Unload()
+    {
+        if (IsUnloaded) return;
+        for (int i = _objects.Count - 1; i >= 0; i--)
+            if (_objects[i].Transform.Parent == null) DestroyNow(_objects[i]);
+        foreach (var s in _systems) s.Unload();
+        Routines.Clear();
+        IsRunning = false;
+        IsUnloaded = true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Veskra.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

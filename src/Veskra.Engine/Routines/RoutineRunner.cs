@@ -1,0 +1,153 @@
+using System.Collections;
+using Veskra.Engine.Core;
+
+namespace Veskra.Engine.Routines;
+
+/// <summary>Runs the routines and delayed calls of one scene, once a frame after the per-frame handlers.</summary>
+internal sealed class RoutineRunner(Scene scene)
+{
+    readonly List<Routine> _routines = new();
+    readonly List<DelayedCall> _calls = new();
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        if (!owner.Object.ActiveInHierarchy)
+            throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
+        var r = new Routine(owner, body) { StartedFrame = scene.Loop.Time.FrameCount };
+        _routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    public void AddCall(Component? owner, Action action, float delay, float repeat, string name)
+    {
+        double due = scene.Loop.Time.TimeAsDouble + Math.Max(0f, delay);
+        _calls.Add(new DelayedCall(owner, action, due, repeat, name));
+    }
+
+    public void CancelCalls(Component owner, string? name)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+    }
+
+    public bool HasCall(Component owner, string name)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
+        return false;
+    }
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _routines) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+        _calls.Clear();
+    }
+
+    public void Resume()
+    {
+        var time = scene.Loop.Time;
+        // Routines started during this pass wait for the next frame; the count is taken first.
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.StartedFrame == time.FrameCount) continue;
+            if (!IsWaitOver(r, time)) continue;
+            Step(r);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+
+        int callCount = _calls.Count;
+        double now = time.TimeAsDouble;
+        for (int i = 0; i < callCount; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled) continue;
+            if (c.Owner != null && c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
+            if (now + 1e-5 < c.Due) continue;
+            if (c.Repeat > 0f) c.Due += c.Repeat; else c.Cancelled = true;
+            c.Action();
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    static bool IsWaitOver(Routine r, GameTime time)
+    {
+        switch (r.Waiting)
+        {
+            case null:
+                return true;
+            case WaitInstruction w:
+                return w.IsDone(time);
+            case Routine inner:
+                return !inner.IsRunning;
+            default:
+                return true;
+        }
+    }
+
+    void Step(Routine r)
+    {
+        var owner = r.Owner;
+        while (r.IsRunning && r.Frames.Count > 0)
+        {
+            var top = r.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine of {owner} failed and was stopped: {e}");
+                r.Stop();
+                return;
+            }
+            if (!r.IsRunning) return;
+            if (!moved)
+            {
+                r.Frames.Pop();
+                continue;
+            }
+            object? yielded = top.Current;
+            switch (yielded)
+            {
+                case IEnumerator nested:
+                    r.Frames.Push(nested);
+                    continue;
+                case WaitInstruction w:
+                    w.Begin(scene.Loop.Time);
+                    r.Waiting = w;
+                    r.StartedFrame = scene.Loop.Time.FrameCount;
+                    return;
+                case Routine inner:
+                    r.Waiting = inner.IsRunning ? inner : null;
+                    r.StartedFrame = scene.Loop.Time.FrameCount;
+                    return;
+                default:
+                    r.Waiting = null;
+                    r.StartedFrame = scene.Loop.Time.FrameCount;
+                    return;
+            }
+        }
+        r.Finish();
+    }
+}

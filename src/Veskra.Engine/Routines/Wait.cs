@@ -1,0 +1,19 @@
+namespace Veskra.Engine.Routines;
+
+/// <summary>What a routine yields to pause: <c>yield return Wait.Seconds(0.5f)</c>.</summary>
+public static class Wait
+{
+    /// <summary>Resume in the next frame (yielding null does the same).</summary>
+    public static readonly WaitInstruction Frame = new WaitFrame();
+
+    /// <summary>Resume once this many seconds of scaled game time have passed.</summary>
+    public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds, scaled: true);
+
+    /// <summary>Resume once this many real seconds have passed, whatever the time scale.</summary>
+    public static WaitInstruction RealSeconds(float seconds) => new WaitSeconds(seconds, scaled: false);
+
+    /// <summary>Resume in the first frame after this one in which the condition holds.</summary>
+    public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition, expected: true);
+
+    public static WaitInstruction While(Func<bool> condition) => new WaitUntil(condition, expected: false);
+}
