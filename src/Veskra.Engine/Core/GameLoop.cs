@@ -31,6 +31,9 @@ public sealed class GameLoop
     /// <summary>Raised after a scene has been built and woken (the host hooks its drawing and scripts here).</summary>
     public event Action<Scene>? SceneStarted;
 
+    /// <summary>Raised at the start of every frame, before input is sampled (scripts feed input here).</summary>
+    public event Action<Scene>? FrameStarting;
+
     /// <summary>Raised after the frame's logic, before it is drawn.</summary>
     public event Action<Scene>? FrameEnded;
 
@@ -53,6 +56,7 @@ public sealed class GameLoop
     {
         var scene = ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
         Time.BeginFrame(rawDelta);
+        FrameStarting?.Invoke(scene);
         InputState.Sample(Time.UnscaledDeltaTime, Time.UnscaledTime);
         scene.RunStarts();
         scene.PreUpdate();
