@@ -1,0 +1,23 @@
+using Veskra.Engine.Core;
+
+namespace Veskra.Game.Scenes;
+
+/// <summary>The game's scenes by name.</summary>
+public static partial class GameScenes
+{
+    public const string Menu = "Menu";
+    public const string Game = "SampleScene";
+
+    public static void Register(SceneLoader loader)
+    {
+        loader.Register(Game, SampleScene.Build);
+        RegisterMenu(loader);
+    }
+
+    /// <summary>The scene a plain start opens: the menu once it exists, else the game.</summary>
+    public static string FirstScene(SceneLoader loader) => loader.Contains(Menu) ? Menu : Game;
+
+    static partial void RegisterMenuScene(SceneLoader loader);
+
+    static void RegisterMenu(SceneLoader loader) => RegisterMenuScene(loader);
+}
