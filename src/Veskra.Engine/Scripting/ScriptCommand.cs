@@ -1,0 +1,18 @@
+using System.Numerics;
+using Veskra.Engine.Input;
+
+namespace Veskra.Engine.Scripting;
+
+/// <summary>One parsed line of a script: what to do and at which second of game time.</summary>
+public sealed record ScriptCommand(int Line, float Time, ScriptCommandKind Kind)
+{
+    public Key Key { get; init; }
+    public float Seconds { get; init; }
+    public Vector2 Mouse { get; init; }
+    public Vector3 Point { get; init; }
+    public float? Yaw { get; init; }
+    public string Text { get; init; } = "";
+    public MemberPath? Path { get; init; }
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+    public int Index { get; init; }
+}

@@ -1,0 +1,17 @@
+namespace Veskra.Engine.Scripting;
+
+public enum ScriptCommandKind
+{
+    Press,
+    Hold,
+    Release,
+    Mouse,
+    Set,
+    Call,
+    Teleport,
+    LookAtPoint,
+    LookAtObject,
+    Click,
+    Select,
+    Log,
+}

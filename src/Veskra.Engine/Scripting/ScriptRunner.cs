@@ -1,0 +1,125 @@
+using System.Numerics;
+using System.Reflection;
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+
+namespace Veskra.Engine.Scripting;
+
+/// <summary>
+/// Plays a script into a running game: at the start of every frame it carries out the commands whose time has
+/// come (seconds of game time since the run began), and keeps a requested view.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly GameLoop _loop;
+    readonly ScriptedInput _input;
+    readonly Script _script;
+    int _next;
+    Vector3? _lookPoint;
+    string? _lookObject;
+
+    public ScriptRunner(GameLoop loop, ScriptedInput input, Script script)
+    {
+        _loop = loop;
+        _input = input;
+        _script = script;
+        loop.FrameStarting += OnFrame;
+    }
+
+    public bool Finished => _next >= _script.Commands.Count;
+
+    void OnFrame(Scene scene)
+    {
+        float now = _loop.Time.Time;
+        while (_next < _script.Commands.Count && _script.Commands[_next].Time <= now + 1e-4f)
+        {
+            var cmd = _script.Commands[_next++];
+            try { Run(cmd, scene); }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or TargetInvocationException or OverflowException)
+            {
+                string reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
+                Log.Warning($"{_script.File}:{cmd.Line}: {reason}");
+            }
+        }
+        KeepView(scene);
+    }
+
+    void Run(ScriptCommand cmd, Scene scene)
+    {
+        switch (cmd.Kind)
+        {
+            case ScriptCommandKind.Press: _input.Press(cmd.Key); break;
+            case ScriptCommandKind.Hold: _input.Hold(cmd.Key, cmd.Seconds); break;
+            case ScriptCommandKind.Release: _input.Release(cmd.Key); break;
+            case ScriptCommandKind.Mouse: _input.MoveMouse(cmd.Mouse.X, cmd.Mouse.Y); break;
+            case ScriptCommandKind.Log: Log.Info($"script: {cmd.Text}"); break;
+            case ScriptCommandKind.Set: cmd.Path!.Write(scene, cmd.Text); break;
+            case ScriptCommandKind.Call: Call(scene, cmd); break;
+            case ScriptCommandKind.Teleport:
+                Player(scene).Teleport(cmd.Point, cmd.Yaw);
+                break;
+            case ScriptCommandKind.LookAtPoint:
+                _lookPoint = cmd.Point;
+                _lookObject = null;
+                break;
+            case ScriptCommandKind.LookAtObject:
+                _lookObject = cmd.Text;
+                _lookPoint = null;
+                if (scene.Find(cmd.Text, includeInactive: true) == null) throw new InvalidOperationException($"no object is named '{cmd.Text}' (yet)");
+                break;
+            case ScriptCommandKind.Click:
+            {
+                var target = WidgetObject(scene, cmd.Text).GetComponent<IScriptClickable>() ?? throw new InvalidOperationException($"'{cmd.Text}' cannot be clicked");
+                if (!target.ScriptClick()) throw new InvalidOperationException($"'{cmd.Text}' refused the click (inactive or not interactable)");
+                break;
+            }
+            case ScriptCommandKind.Select:
+            {
+                var target = WidgetObject(scene, cmd.Text).GetComponent<IScriptSelectable>() ?? throw new InvalidOperationException($"'{cmd.Text}' has no entries to select");
+                if (!target.ScriptSelect(cmd.Index)) throw new InvalidOperationException($"'{cmd.Text}' refused entry {cmd.Index}");
+                break;
+            }
+        }
+    }
+
+    static SceneObject WidgetObject(Scene scene, string name) =>
+        scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"no object is named '{name}'");
+
+    static IScriptPlayer Player(Scene scene) =>
+        scene.FindComponent<IScriptPlayer>(includeInactive: true) ?? throw new InvalidOperationException("the scene has no player to move");
+
+    void KeepView(Scene scene)
+    {
+        Vector3? point = _lookPoint;
+        if (_lookObject != null)
+        {
+            var obj = scene.Find(_lookObject, includeInactive: true);
+            if (obj == null) return;
+            point = ViewPointOf(obj);
+        }
+        if (point == null) return;
+        scene.FindComponent<IScriptPlayer>(includeInactive: true)?.LookAt(point.Value);
+    }
+
+    /// <summary>The middle of an object's visible extent: its position lifted to roughly its centre when it is a figure.</summary>
+    static Vector3 ViewPointOf(SceneObject obj)
+    {
+        var aim = obj.Transform.Find("LookTarget");
+        return aim != null ? aim.Position : obj.Transform.Position;
+    }
+
+    static void Call(Scene scene, ScriptCommand cmd)
+    {
+        int dot = cmd.Text.IndexOf('.');
+        string typeName = cmd.Text[..dot], methodName = cmd.Text[(dot + 1)..];
+        var target = scene.FindComponentByTypeName(typeName) ?? throw new InvalidOperationException($"the scene has no {typeName}");
+        var method = target.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
+            .FirstOrDefault(m => m.Name == methodName && m.GetParameters().Length == cmd.Arguments.Count)
+            ?? throw new InvalidOperationException($"{typeName} has no method '{methodName}' taking {cmd.Arguments.Count} argument(s)");
+        var parameters = method.GetParameters();
+        var values = new object?[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++) values[i] = ValueText.Parse(cmd.Arguments[i], parameters[i].ParameterType);
+        object? result = method.Invoke(method.IsStatic ? null : target, values);
+        if (result is System.Collections.IEnumerator routine) target.StartRoutine(routine);
+    }
+}
