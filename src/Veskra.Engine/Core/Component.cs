@@ -52,6 +52,7 @@ public abstract class Component
     protected Prefs Prefs => Scene.Loop.Prefs;
     protected SceneLoader Scenes => Scene.Loop.Scenes;
 
+    internal SceneObject? ObjectOrNull => _object;
     internal void Attach(SceneObject owner) => _object = owner;
     internal virtual void OnLayerChanged() { }
 

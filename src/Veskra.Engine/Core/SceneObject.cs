@@ -80,7 +80,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Component component)
     {
-        if (component.Object != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Object.Name}'.");
+        if (component.ObjectOrNull != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Object.Name}'.");
         component.Attach(this);
         ComponentList.Add(component);
         Scene?.OnComponentAdded(component);

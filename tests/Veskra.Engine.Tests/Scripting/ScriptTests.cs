@@ -1,0 +1,81 @@
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+using Veskra.Engine.Scripting;
+
+namespace Veskra.Engine.Tests.Scripting;
+
+public class ScriptTests
+{
+    public sealed class Gauge : Component
+    {
+        public float Level = 5f;
+        public bool Flag;
+        public Gauge? Self;
+        public int Calls;
+        public void Bump(int by) => Calls += by;
+    }
+
+    [Theory]
+    [InlineData("at 1 press Q1", 1, "unknown key 'Q1'")]
+    [InlineData("# comment\n\nat -1 press E", 3, "not a time")]
+    [InlineData("at 1 jump", 1, "unknown command 'jump'")]
+    [InlineData("at 0 press E\nat 1 hold W", 2, "usage: at T hold KEY SECONDS")]
+    [InlineData("at 0 set Nothing.at 1", 1, "no component type is named 'Nothing'")]
+    [InlineData("at 0 set Gauge.Missing 1", 1, "Gauge has no public field or property 'Missing'")]
+    [InlineData("at 0 call Gauge.Bump", 1, "taking 0 argument(s)")]
+    [InlineData("at 0 select Box x", 1, "not an entry index")]
+    [InlineData("when 0 press E", 1, "starts with 'at T'")]
+    public void A_faulty_script_is_refused_with_its_line_and_reason(string text, int line, string reason)
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse(text, "test.txt"));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(reason, e.Message);
+        Assert.StartsWith($"test.txt:{line}:", e.Message);
+    }
+
+    [Fact]
+    public void Commands_run_at_their_time_and_drive_input_fields_and_methods()
+    {
+        var host = new HeadlessHost();
+        Gauge g = null!;
+        host.Load(s => g = s.CreateObject("G").AddComponent<Gauge>());
+        var script = Script.Parse("""
+            at 0.5 set Gauge.Level 2.5
+            at 0.5 set Gauge.Flag true
+            at 1 call Gauge.Bump 3
+            at 1 hold W 0.5
+            """);
+        _ = new ScriptRunner(host.Loop, host.Input, script);
+        host.RunSeconds(0.45f);
+        Assert.Equal(5f, g.Level);
+        host.RunSeconds(0.1f);
+        Assert.Equal(2.5f, g.Level);
+        Assert.True(g.Flag);
+        host.RunSeconds(0.5f);
+        Assert.Equal(3, g.Calls);
+        Assert.True(host.Loop.Input.GetKey(Key.W));
+        host.RunSeconds(0.6f);
+        Assert.False(host.Loop.Input.GetKey(Key.W));
+    }
+
+    [Fact]
+    public void The_trace_is_csv_with_invariant_numbers_and_absent_values_as_null()
+    {
+        var host = new HeadlessHost();
+        Gauge g = null!;
+        host.Load(s => g = s.CreateObject("Meter").AddComponent<Gauge>(), "Room");
+        g.Self = g;
+        var text = new StringWriter();
+        var tracer = new Tracer("scene,Gauge.Level,Gauge.Flag,Gauge.Self,Gauge.Self.Self.Level,Gauge.Object.Transform.Position", text);
+        tracer.WriteHeader();
+        host.RunFrames(1);
+        tracer.WriteRow(1, host.Loop.Time.Time, host.Scene);
+        g.Self = null;
+        tracer.WriteRow(2, 0.5f, host.Scene);
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal("frame,time,scene,Gauge.Level,Gauge.Flag,Gauge.Self,Gauge.Self.Self.Level,Gauge.Object.Transform.Position", lines[0]);
+        Assert.Equal("1,0.016666668,Room,5,false,Meter,5,0 0 0", lines[1]);
+        Assert.Equal("2,0.5,Room,5,false,null,null,0 0 0", lines[2]);
+        Assert.Throws<ScriptException>(() => new Tracer("scene,Gauge.Nope", text));
+    }
+}
