@@ -1,0 +1,88 @@
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+using Veskra.Engine.Kit;
+
+namespace Veskra.Game.Director;
+
+/// <summary>
+/// Applies the stored enemy choice, runs the in-game options window and the look sensitivity, sets the frame-rate
+/// target and answers every frame whether a watched enemy is in the camera's view.
+/// </summary>
+public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
+{
+    public static GameManagement? instance;
+
+    public bool MomHere;
+    public bool GrandpaHere;
+
+    /// <summary>Debug switch: the game runs at a quarter of its speed while the player is alive.</summary>
+    public bool SlowMotion;
+
+    public SceneObject? SettingWindow;
+    public bool InOptions;
+    public SceneObject[] UI_För_FallDamage = [];
+    public bool PlayerDead;
+    public bool IsEnemySeenByCamera;
+
+    /// <summary>The spider mother's object (switched on or off by the enemy choice).</summary>
+    public SceneObject? momSpiderAI;
+
+    public TouchCameraLook? touchCameraLook;
+    bool isPcVersion;
+
+    public void Awake() => instance = this;
+
+    public void Start()
+    {
+        MomHere = Prefs.GetInt("Mom") == 1;
+        GrandpaHere = Prefs.GetInt("Grandpa") == 1;
+        momSpiderAI?.SetActive(MomHere);
+        VeskraManager.ins?.Farfar?.SetActive(GrandpaHere);
+        Time.TargetFrameRate = IsPc ? 120 : 30;
+    }
+
+    static bool IsPc => PCManager.ins?.IsPcVersion ?? true;
+
+    public void Update()
+    {
+        var director = VeskraManager.ins;
+        bool directorDead = director != null && director.PlayerDead;
+        InOptions = SettingWindow != null && SettingWindow.ActiveSelf;
+        isPcVersion = IsPc;
+        PlayerDead = directorDead;
+        ApplyTimeScale();
+
+        if (isPcVersion)
+        {
+            if (InOptions)
+            {
+                Input.CursorLocked = false;
+                Input.CursorVisible = true;
+            }
+            if (Input.GetKeyDown(Key.Escape) && !PlayerDead) ToggleOptions(InOptions ? 0 : 1);
+        }
+        if (directorDead && SettingWindow != null && SettingWindow.ActiveSelf) ToggleOptions(0);
+    }
+
+    /// <summary>The options window pauses the game; slow motion is a quarter speed while the player lives.</summary>
+    void ApplyTimeScale()
+    {
+        bool open = SettingWindow != null && SettingWindow.ActiveSelf;
+        Time.TimeScale = open ? 0f : SlowMotion && !PlayerDead ? 0.25f : 1f;
+    }
+
+    /// <summary>Opens (any value but 0) or closes (0) the options window; bound to the options buttons.</summary>
+    public void ToggleOptions(int value)
+    {
+        SettingWindow?.SetActive(value != 0);
+        InOptions = value != 0;
+        ApplyTimeScale();
+    }
+
+    /// <summary>Flips every fall-damage settings object, except while the player is dead.</summary>
+    public void ToggleUIFallDamage()
+    {
+        if (VeskraManager.ins is { PlayerDead: true }) return;
+        foreach (var o in UI_För_FallDamage) o?.SetActive(!o.ActiveSelf);
+    }
+}

@@ -1,0 +1,101 @@
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+
+namespace Veskra.Game.Director;
+
+public sealed partial class VeskraManager
+{
+    public void Start()
+    {
+        timeBeforeSpawn = Random.Range(minS, MaxS);
+        HealthDecreaseRate = DrainRateFor(Prefs.GetInt("Difficulty"), HealthDecreaseRate);
+        StartWakeUp();
+        if (mouseLook != null) mouseLook.Enabled = false;
+        Veskra?.SetActive(false);
+    }
+
+    /// <summary>Health lost per second of looking at the ghost for a stored difficulty; other values keep <paramref name="unchanged"/>.</summary>
+    public static float DrainRateFor(int difficulty, float unchanged) => difficulty switch
+    {
+        0 => 90f,
+        1 => 58f,
+        2 => 47f,
+        3 => 25f,
+        4 => 14f,
+        _ => unchanged,
+    };
+
+    public void Update()
+    {
+        cheating();
+        UpdateHud();
+        UpdateGazeDrain();
+        ToofarChecker();
+    }
+
+    void UpdateHud()
+    {
+        if (PlayerDead)
+        {
+            PaperText?.SetActive(false);
+            healthbar?.SetActive(false);
+            return;
+        }
+        PaperText?.SetActive(true);
+        healthbar?.SetActive(true);
+    }
+
+    void UpdateGazeDrain()
+    {
+        if (!TittarDöda || PlayerHealth < 0f) return;
+        if (SpelarenTittarPåVeskra)
+        {
+            PlayerHealth -= HealthDecreaseRate * Time.DeltaTime;
+            Log.Debug("Minus");
+        }
+        if (PlayerHealth <= 0f && !PlayerDead) GazeDeath();
+    }
+
+    /// <summary>The debug cheat: F1 flips unlimited health; while cheats are on health is refilled every frame.</summary>
+    void cheating()
+    {
+        if (!cheats) return;
+        if (Input.GetKeyDown(Key.F1)) unlimitedH = !unlimitedH;
+        UnlimitededHealth?.SetActive(unlimitedH);
+        PlayerHealth = unlimitedH ? 1e12f : 100f;
+    }
+
+    /// <summary>Puts a ghost that the player left far behind back at her spawn point.</summary>
+    public void ToofarChecker()
+    {
+        if (Veskra == null || Player == null || VeskraSpawn == null) return;
+        if (Vector3Distance(Veskra.Transform.Position, Player.Transform.Position) > TooFar)
+            Veskra.Transform.SetPositionAndRotation(VeskraSpawn.Transform.Position, VeskraSpawn.Transform.Rotation);
+    }
+
+    static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
+
+    /// <summary>Hides every touch control (both builds; the canvas groups are left as they are).</summary>
+    public void DisableAllCanvas()
+    {
+        foreach (var o in UIsToDisable) o?.SetActive(false);
+    }
+
+    /// <summary>Shows (1) or hides (0) the touch controls on the touch build; nothing on the desktop build.</summary>
+    public void Toggle_UI_To_Disable(int value)
+    {
+        if (IsPcVersion || (value != 0 && value != 1)) return;
+        SetTouchControls(value == 1);
+    }
+
+    void SetTouchControls(bool on)
+    {
+        foreach (var o in UIsToDisable) o?.SetActive(on);
+    }
+
+    static bool IsPcVersion => PCManager.ins?.IsPcVersion ?? true;
+
+    // The hunt music follows the chase flags by itself; the enemies still call these hooks.
+    public void FadeUp() { }
+    public void FadeDown() { }
+}
