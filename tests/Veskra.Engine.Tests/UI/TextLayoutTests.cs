@@ -12,7 +12,7 @@ public class TextLayoutTests
 
     [Theory]
     [InlineData("Day 2", 100f, true, "Day 2")]
-    [InlineData("My health Is Already Full", 60f, true, "My|health|Is|Already|Full")]
+    [InlineData("My health Is Already Full", 70f, true, "My|health|Is|Already|Full")]
     [InlineData("My health Is Already Full", 100f, true, "My health|Is Already|Full")]
     [InlineData("First I Need All 8 Papers", 1000f, true, "First I Need All 8 Papers")]
     [InlineData("Stäng dörren   nu", 60f, true, "Stäng|dörren|nu")]

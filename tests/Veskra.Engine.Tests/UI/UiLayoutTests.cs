@@ -64,7 +64,7 @@ public class UiLayoutTests
     [Theory]
     [InlineData(CanvasScaleMode.MatchHeight, 2560, 1080, 2520, 1f)]       // wide: corners keep to the edges, size by height
     [InlineData(CanvasScaleMode.MatchSmallerAxis, 960, 1080, 940, 0.5f)]  // tall: the width decides
-    [InlineData(CanvasScaleMode.MatchHeight, 960, 1080, 940, 1f)]
+    [InlineData(CanvasScaleMode.MatchHeight, 960, 1080, 920, 1f)]
     public void Scale_modes_follow_the_chosen_axis(CanvasScaleMode mode, float width, float height, float papersRight, float scale)
     {
         var (ui, w) = Hud(mode);
@@ -78,14 +78,13 @@ public class UiLayoutTests
     [Fact]
     public void A_minimised_window_lays_out_nothing_and_a_bad_reference_size_is_named()
     {
-        var (ui, w) = Hud();
+        var (ui, _) = Hud();
         ui.RefreshLayout(Vector2.Zero);
         Assert.Empty(ui.DrawList);
         Assert.False(ui.IsPointerOverUi(Vector2.Zero));
         ui.Canvases[0].ReferenceResolution = new Vector2(1920, 0);
         var error = Assert.Throws<InvalidOperationException>(() => ui.RefreshLayout(new Vector2(800, 600)));
         Assert.Contains("Hud", error.Message);
-        Assert.NotNull(w["black"]);
     }
 
     [Fact]

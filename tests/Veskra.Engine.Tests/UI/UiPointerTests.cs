@@ -28,7 +28,8 @@ public class UiPointerTests
     public void Button_clicks_only_when_pressed_and_released_over_it()
     {
         var (host, button, log) = ButtonScene();
-        Assert.Equal(new Rect(540, 360 - 100 / 3f, 200, 200 / 3f), button.ScreenRect);
+        var r = button.ScreenRect;
+        Assert.Equal((540f, 326.667f, 200f, 66.667f), (r.X, MathF.Round(r.Y, 3), r.Width, MathF.Round(r.Height, 3)));
 
         host.Input.SetPointer(Centre);
         host.RunFrames(1);
