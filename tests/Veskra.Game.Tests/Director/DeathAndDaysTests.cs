@@ -1,0 +1,91 @@
+using Veskra.Game.Director;
+using Veskra.Game.Scenes;
+
+namespace Veskra.Game.Tests.Director;
+
+public sealed class DeathAndDaysTests
+{
+    /// <summary>Runs until just before <paramref name="seconds"/> after now, checks the state has not changed, then the frame that reaches it.</summary>
+    static void AssertTurnsAt(DirectorFixture f, float seconds, Func<bool> changed, string what)
+    {
+        f.Host.RunFrames(f.Host.FramesFor(seconds) - 1);
+        Assert.False(changed(), $"{what} came before {seconds} s");
+        f.Host.RunFrames(1);
+        Assert.True(changed(), $"{what} did not come at {seconds} s");
+    }
+
+    [Fact]
+    public void WakeUpTakesSevenSecondsWithTheCaptionFromHalfASecond()
+    {
+        var f = new DirectorFixture();
+        Assert.True(f.Director.PlayerDead);
+        Assert.False(f.TouchControls.ActiveSelf);
+        AssertTurnsAt(f, 0.5f, () => f.DayCaption.ActiveSelf, "the day caption");
+        AssertTurnsAt(f, 6.5f, () => !f.Director.PlayerDead, "control");
+        Assert.False(f.DayCaption.ActiveSelf);
+        Assert.False(f.Director.BlackScreenStart!.ActiveSelf);
+        Assert.False(f.TouchControls.ActiveSelf); // the desktop build keeps the touch controls hidden
+    }
+
+    public static TheoryData<string> Entries => new() { "shot", "blow", "caught then blow", "eaten" };
+
+    static void Kill(VeskraManager d, string how)
+    {
+        switch (how)
+        {
+            case "shot": d.InstantKillSpelaren(); break;
+            case "blow": d.GothitByGrandpa(); break;
+            case "caught then blow": d.PlayerDead = true; d.GothitByGrandpa(); break;
+            case "eaten": d.MammanÄterSpelaren(); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void EveryKindOfDeathEndsTheDayOnceWhateverFollowsIt(string how)
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        Kill(f.Director, how);
+        Assert.True(f.Director.PlayerDead);
+        Assert.Equal(2, f.Director.Days);
+
+        // Grandpa's blow, his shot and the spider mother arriving during the same death count nothing more.
+        f.Seconds(0.5f);
+        f.Director.GothitByGrandpa();
+        f.Director.InstantKillSpelaren();
+        f.Director.MammanÄterSpelaren();
+        Assert.Equal(2, f.Director.Days);
+
+        f.Host.RunUntil(() => !f.Director.PlayerDead, 20f);
+        Assert.False(f.Director.PlayerDead);
+        Assert.Equal(2, f.Director.Days);
+        Assert.Equal(100f, f.Director.PlayerHealth);
+    }
+
+    [Fact]
+    public void FiveDaysFromTheFirstDeathToGameOverAndTheMenu()
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        for (int day = 2; day <= 5; day++)
+        {
+            f.Director.InstantKillSpelaren();
+            Assert.Equal(day, f.Director.Days);
+            AssertTurnsAt(f, 4f, () => f.Director.BlackScreen!.ActiveSelf, "the black screen");
+            AssertTurnsAt(f, 5.86f, () => f.DayCaption.ActiveSelf, "the day caption");
+            Assert.False(f.Director.BlackScreen!.ActiveSelf);
+            Assert.True(f.Director.BlackScreenStart!.ActiveSelf);
+            Assert.True(f.Director.PlayerDead);
+            AssertTurnsAt(f, 6f, () => !f.Director.PlayerDead, "control");
+            Assert.False(f.DayCaption.ActiveSelf);
+            Assert.Equal(100f, f.Director.PlayerHealth);
+            Assert.Equal(f.Director.PLRSpawnPos!.Position, f.Player.Transform.Position);
+            f.Seconds(3f);
+        }
+
+        f.Director.InstantKillSpelaren();
+        Assert.Equal(6, f.Director.Days);
+        AssertTurnsAt(f, 13.86f, () => f.Host.Loop.ActiveScene!.Name == GameScenes.Menu, "the menu");
+    }
+}
