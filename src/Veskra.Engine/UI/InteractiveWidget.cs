@@ -8,8 +8,8 @@ public abstract class InteractiveWidget : Widget, IEnableHandler
 {
     public bool Interactable = true;
 
-    /// <summary>Colour multipliers for each state.</summary>
-    public Color HoverTint = new(0.85f, 0.85f, 0.85f);
+    /// <summary>Colour multipliers for each state; above 1 brightens (the drawn colour is clamped).</summary>
+    public Color HoverTint = new(1.3f, 1.3f, 1.3f);
     public Color PressedTint = new(0.65f, 0.65f, 0.65f);
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.5f);
 

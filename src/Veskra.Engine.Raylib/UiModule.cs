@@ -1,0 +1,46 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Veskra.Engine.Raylib;
+
+/// <summary>
+/// The window's widget layer: loads the shipped interface font once the GL context exists and draws every shown
+/// widget of the scene on top of the 3D view, laid out for the window's current size.
+/// </summary>
+public sealed class UiModule : IWindowModule
+{
+    readonly string _fontDirectory;
+    UiFonts? _fonts;
+    UiDrawer? _drawer;
+
+    /// <param name="fontDirectory">Folder with the interface fonts; by default assets/fonts beside the executable.</param>
+    public UiModule(string? fontDirectory = null) => _fontDirectory = fontDirectory ?? UiFonts.DefaultDirectory;
+
+    /// <summary>Glyph widths of the loaded font, for code that lays out text as the window will draw it.</summary>
+    public ITextMetrics Metrics => _fonts ?? throw new InvalidOperationException("The UI module is not initialised: the window has not opened yet.");
+
+    public void Initialize()
+    {
+        if (_fonts != null) return;
+        _fonts = new UiFonts(_fontDirectory);
+        _drawer = new UiDrawer(_fonts);
+    }
+
+    public void Draw2D(Scene scene)
+    {
+        if (_drawer == null) throw new InvalidOperationException("The UI module draws only after Initialize.");
+        var ui = scene.TryGetSystem<UiSystem>();
+        if (ui == null) return;
+        ui.RefreshLayout(new Vector2(GetScreenWidth(), GetScreenHeight()));
+        _drawer.Draw(ui);
+    }
+
+    public void Shutdown()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+        _drawer = null;
+    }
+}
