@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
+using Veskra.Engine.UI;
 
 namespace Veskra.Engine.Scripting;
 
@@ -68,17 +69,13 @@ public sealed class ScriptRunner
                 if (scene.Find(cmd.Text, includeInactive: true) == null) throw new InvalidOperationException($"no object is named '{cmd.Text}' (yet)");
                 break;
             case ScriptCommandKind.Click:
-            {
-                var target = WidgetObject(scene, cmd.Text).GetComponent<IScriptClickable>() ?? throw new InvalidOperationException($"'{cmd.Text}' cannot be clicked");
-                if (!target.ScriptClick()) throw new InvalidOperationException($"'{cmd.Text}' refused the click (inactive or not interactable)");
+                if (!scene.GetSystem<UiSystem>().Click(WidgetObject(scene, cmd.Text)))
+                    throw new InvalidOperationException($"'{cmd.Text}' refused the click (not a button or dropdown, inactive or not interactable)");
                 break;
-            }
             case ScriptCommandKind.Select:
-            {
-                var target = WidgetObject(scene, cmd.Text).GetComponent<IScriptSelectable>() ?? throw new InvalidOperationException($"'{cmd.Text}' has no entries to select");
-                if (!target.ScriptSelect(cmd.Index)) throw new InvalidOperationException($"'{cmd.Text}' refused entry {cmd.Index}");
+                if (!scene.GetSystem<UiSystem>().Select(WidgetObject(scene, cmd.Text), cmd.Index))
+                    throw new InvalidOperationException($"'{cmd.Text}' refused entry {cmd.Index} (not a dropdown, inactive, or no such entry)");
                 break;
-            }
         }
     }
 
