@@ -1,0 +1,9 @@
+namespace Veskra.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Int,
+    Float,
+    Bool,
+    Trigger,
+}
