@@ -83,10 +83,10 @@ public class AudioSystemTests
     [InlineData(1f, 1f)]
     [InlineData(4f, 0.25f)]
     [InlineData(16f, 1f / 16f)]
-    [InlineData(18f, 1f / 18f * 0.5f)]
-    [InlineData(20f, 0f)]
+    [InlineData(19f, 1f / 19f * 0.5f)]
+    [InlineData(21f, 0f)]
     public void Attenuation_falls_as_min_over_distance_and_fades_out_before_max(float distance, float expected) =>
-        Assert.Equal(expected, AudioSystem.Attenuation(distance, 1f, 20f), 4);
+        Assert.Equal(expected, AudioSystem.Attenuation(distance, 1f, 21f), 4);
 
     [Fact]
     public void Without_a_listener_everything_is_heard_as_2D()

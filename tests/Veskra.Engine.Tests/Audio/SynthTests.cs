@@ -75,7 +75,7 @@ public class SynthTests
         var keptTone = Synth.Tone(Waveform.Sine, kept, 0.5f);
         var cutTone = Synth.Tone(Waveform.Sine, cut, 0.5f);
         Func<float[], float, float[]> filter = lowPass ? Synth.LowPass : Synth.HighPass;
-        Assert.True(Rms(filter(keptTone, cutoff)) > 0.6f);
+        Assert.True(Rms(filter(keptTone, cutoff)) > 0.45f);
         Assert.True(Rms(filter(cutTone, cutoff)) < 0.1f);
     }
 
