@@ -38,6 +38,8 @@ public sealed class Menyn : Component, IStart, IUpdate
     public string ExtremeString = "";
     public string ImpossibleString = "";
 
+    int _loggedDifficulty = -1;
+
     /// <summary>The choices stored by the last run stay selected when the menu opens again.</summary>
     public void Start()
     {
@@ -86,7 +88,12 @@ public sealed class Menyn : Component, IStart, IUpdate
             default: return;
         }
         if (DiffText != null) DiffText.Text = caption;
-        Log.Debug(logLine);
+        // Said when the choice changes rather than every frame, so the log stays readable.
+        if (DiffInt != _loggedDifficulty)
+        {
+            _loggedDifficulty = DiffInt;
+            Log.Debug(logLine);
+        }
         Store(DifficultyKey, DiffInt);
     }
 

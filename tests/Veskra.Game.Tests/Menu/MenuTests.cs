@@ -36,11 +36,11 @@ public class MenuTests
     [InlineData(4, MenuScene.EasyCaption, "Lätt")]
     public void Each_difficulty_entry_shows_its_caption_logs_its_name_and_stores_its_index(int index, string caption, string logLine)
     {
+        using var log = Log.Capture();
         var host = MenuHost();
         OpenSettings(host);
-        using var log = Log.Capture();
         Assert.True(host.Scene.GetSystem<UiSystem>().Select(Widget(host, MenuScene.DifficultyDropdown), index));
-        host.RunFrames(1);
+        host.RunFrames(5);
 
         var menu = Menu(host);
         Assert.Equal(index, menu.DiffInt);
