@@ -12,6 +12,7 @@ public sealed class AnimationClip
 {
     readonly List<AnimationTrack> _tracks = new();
     readonly List<AnimationEvent> _events = new();
+    readonly List<FloatCurve> _floatCurves = new();
 
     public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Loop)
     {
@@ -30,6 +31,8 @@ public sealed class AnimationClip
 
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
+
+    public IReadOnlyList<FloatCurve> FloatCurves => _floatCurves;
 
     public bool IsFrozen { get; private set; }
 
@@ -89,6 +92,27 @@ public sealed class AnimationClip
             expanded.Add((keys[i].Time, Mathx.Euler(keys[i].Degrees)));
         }
         return Rotation(path, expanded.ToArray());
+    }
+
+    /// <summary>
+    /// Keys of a number on the <typeparamref name="T"/> of the child at <paramref name="path"/>, handed to
+    /// <paramref name="apply"/> every sample: <c>clip.Float&lt;CanvasGroup&gt;("", (g, a) => g.Alpha = a, (0f, 0f), (0.5f, 1f))</c>.
+    /// </summary>
+    public AnimationClip Float<T>(string path, Action<T, float> apply, params (float Time, float Value)[] keys) where T : class
+    {
+        CheckOpen();
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(apply);
+        if (keys.Length == 0) throw Bad(path, $"{typeof(T).Name} curve has no keys");
+        var times = Times(path, keys.Length, i => keys[i].Time);
+        var values = new float[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (!float.IsFinite(keys[i].Value)) throw Bad(path, $"{typeof(T).Name} curve key {i} is not finite");
+            values[i] = keys[i].Value;
+        }
+        _floatCurves.Add(new FloatCurve(path, typeof(T), static o => o.GetComponent<T>(), (target, v) => apply((T)target, v), times, values));
+        return this;
     }
 
     public AnimationClip Event(float time, string methodName) => AddEvent(time, methodName, AnimationEventArgument.None, null, 0f, 0);

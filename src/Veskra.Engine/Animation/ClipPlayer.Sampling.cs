@@ -83,6 +83,7 @@ public sealed partial class ClipPlayer
             }
         }
         for (int c = 0; c < _channels.Count; c++) Write(_channels[c]);
+        ApplyCurves();
 
         // Removal of states that faded out happens after their last share of the pose was written.
         for (int s = 0; s < _states.Count; s++)
@@ -129,6 +130,7 @@ public sealed partial class ClipPlayer
             for (int k = 0; k < tracks.Count; k++) map[k] = ChannelFor(tracks[k].Path, _states[s].Clip);
             _trackChannels.Add(map);
         }
+        BindCurves();
     }
 
     int ChannelFor(string path, AnimationClip clip)
