@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using Veskra.Engine.Input;
+using static Raylib_cs.Raylib;
+using MouseButton = Veskra.Engine.Input.MouseButton;
+
+namespace Veskra.Engine.Raylib;
+
+/// <summary>The window's keyboard, mouse and touch screen. Poll only on the window's thread, after the window exists.</summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    const int MaxTouches = 10;
+    static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+
+    readonly int[] _touchIds = new int[MaxTouches];
+    readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
+    int _touchCount;
+    readonly int[] _previousIds = new int[MaxTouches];
+    readonly Vector2[] _previousPositions = new Vector2[MaxTouches];
+    int _previousCount;
+    bool? _locked, _visible;
+
+    public void Poll(InputSnapshot s, float unscaledTime)
+    {
+        for (int i = 1; i < KeyMap.Length; i++)
+        {
+            var k = KeyMap[i];
+            if (k == KeyboardKey.Null) continue;
+            s.Held[i] = IsKeyDown(k);
+            s.Pressed[i] |= IsKeyPressed(k);
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            var rb = (Raylib_cs.MouseButton)b;
+            s.ButtonsHeld[b] = IsMouseButtonDown(rb);
+            s.ButtonsPressed[b] |= IsMouseButtonPressed(rb);
+        }
+        s.MouseDelta += GetMouseDelta();
+        s.PointerPosition = GetMousePosition();
+        s.Scroll += GetMouseWheelMove();
+        s.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        PollTouches(s);
+    }
+
+    void PollTouches(InputSnapshot s)
+    {
+        Array.Copy(_touchIds, _previousIds, MaxTouches);
+        Array.Copy(_touchPositions, _previousPositions, MaxTouches);
+        _previousCount = _touchCount;
+        _touchCount = Math.Min(GetTouchPointCount(), MaxTouches);
+        for (int i = 0; i < _touchCount; i++)
+        {
+            _touchIds[i] = GetTouchPointId(i);
+            _touchPositions[i] = GetTouchPosition(i);
+        }
+        s.Touches.Clear();
+        for (int i = 0; i < _touchCount; i++)
+        {
+            int before = Array.IndexOf(_previousIds, _touchIds[i], 0, _previousCount);
+            var phase = before < 0 ? TouchPhase.Began
+                : _previousPositions[before] != _touchPositions[i] ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            s.Touches.Add(new TouchPoint(_touchIds[i], _touchPositions[i], phase));
+        }
+        for (int i = 0; i < _previousCount; i++)
+            if (Array.IndexOf(_touchIds, _previousIds[i], 0, _touchCount) < 0)
+                s.Touches.Add(new TouchPoint(_previousIds[i], _previousPositions[i], TouchPhase.Ended));
+    }
+
+    public void ApplyCursor(bool locked, bool visible)
+    {
+        if (!IsWindowReady()) return;
+        if (_locked != locked)
+        {
+            if (locked) DisableCursor();
+            else EnableCursor();
+            _locked = locked;
+            _visible = null;
+        }
+        if (!locked && _visible != visible)
+        {
+            if (visible) ShowCursor();
+            else HideCursor();
+            _visible = visible;
+        }
+    }
+
+    /// <summary>The raylib key for each engine key (Null where none).</summary>
+    public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
+
+    static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        for (int i = 0; i < 26; i++) map[(int)Key.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.Alpha0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Delete] = KeyboardKey.Delete;
+        map[(int)Key.Insert] = KeyboardKey.Insert;
+        map[(int)Key.Home] = KeyboardKey.Home;
+        map[(int)Key.End] = KeyboardKey.End;
+        map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        map[(int)Key.Minus] = KeyboardKey.Minus;
+        map[(int)Key.Equals] = KeyboardKey.Equal;
+        map[(int)Key.Comma] = KeyboardKey.Comma;
+        map[(int)Key.Period] = KeyboardKey.Period;
+        map[(int)Key.Slash] = KeyboardKey.Slash;
+        map[(int)Key.Grave] = KeyboardKey.Grave;
+        return map;
+    }
+}

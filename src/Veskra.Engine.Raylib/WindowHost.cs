@@ -1,0 +1,174 @@
+using Raylib_cs;
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+using Veskra.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Color = Veskra.Engine.Core.Color;
+
+namespace Veskra.Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a raylib window: the frame loop, the 3D view from the scene's main camera, the modules'
+/// 2D layers on top, F3 (statistics and debug lines), F11 (full screen) and F12 (a picture to the user's
+/// pictures folder), and clean shutdown.
+/// </summary>
+public sealed partial class WindowHost
+{
+    public const string NoDisplayMessage = "Veskra needs a graphical display (none found: DISPLAY and WAYLAND_DISPLAY are unset)";
+
+    readonly GameLoop _loop;
+    readonly WindowOptions _options;
+    readonly IReadOnlyList<IWindowModule> _modules;
+    readonly List<IWindowModule> _started = new();
+    SceneRenderer? _renderer;
+    int _frame;
+    int _appliedTargetFps = int.MinValue;
+
+    WindowHost(GameLoop loop, WindowOptions options, IReadOnlyList<IWindowModule> modules)
+    {
+        _loop = loop;
+        _options = options;
+        _modules = modules;
+    }
+
+    /// <summary>
+    /// Opens the window, loads <paramref name="firstScene"/> and runs frames until the window is closed or the
+    /// options' frame count is reached. The loop's own input device, unless it is a <see cref="RaylibInputDevice"/>,
+    /// is merged with the window's keyboard and mouse (a script keeps playing alongside the player).
+    /// Returns 0 after a clean run, 1 when the game failed, 2 when no window can be opened or the options are wrong.
+    /// </summary>
+    public static int Run(GameLoop loop, string firstScene, WindowOptions options, IReadOnlyList<IWindowModule> modules)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(firstScene);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(modules);
+        try
+        {
+            options.Validate();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"veskra: {e.Message}");
+            return 2;
+        }
+        string? displayFault = FindDisplayFault();
+        if (displayFault != null)
+        {
+            Console.Error.WriteLine(displayFault);
+            return 2;
+        }
+        return new WindowHost(loop, options, modules).RunWindow(firstScene);
+    }
+
+    int RunWindow(string firstScene)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("Veskra could not open its window (see the GLFW messages above).");
+            return 2;
+        }
+        SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        int exitCode = 0;
+        try
+        {
+            _renderer = new SceneRenderer();
+            if (_loop.InputState.Device is not RaylibInputDevice)
+                _loop.InputState.Device = new MergedInputDevice(new RaylibInputDevice(), _loop.InputState.Device);
+            foreach (var module in _modules)
+            {
+                module.Initialize();
+                _started.Add(module);
+            }
+            _loop.SceneStarted += OnSceneStarted;
+            _loop.LoadNow(firstScene);
+            while (!WindowShouldClose())
+            {
+                RunFrame();
+                if (_options.QuitAfterFrames is { } quit && _frame >= quit) break;
+            }
+        }
+        catch (Exception e)
+        {
+            string where = _loop.ActiveScene is { } s ? $" in scene '{s.Name}' at frame {_frame + 1}" : "";
+            Log.Error($"Veskra stopped on an error{where}: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            if (!ShutDown()) exitCode = 1;
+        }
+        return exitCode;
+    }
+
+    void RunFrame()
+    {
+        int target = _loop.Time.TargetFrameRate > 0 ? _loop.Time.TargetFrameRate : 0;
+        if (target != _appliedTargetFps)
+        {
+            SetTargetFPS(target);
+            _appliedTargetFps = target;
+        }
+        HandleHotkeys();
+        _loop.Frame(_frame == 0 ? 0f : GetFrameTime());
+        var scene = _loop.ActiveScene!;
+        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterLogic(scene);
+
+        BeginDrawing();
+        var world = scene.TryGetSystem<RenderWorld>();
+        ClearBackground(RaylibConvert.ToRaylib(world?.BackgroundColor ?? Color.Black));
+        _renderer!.Draw(scene);
+        for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D(scene);
+        DrawOverlay();
+        _frame++;
+        SaveRequestedPictures();
+        DrawNotice();
+        EndDrawing();
+    }
+
+    void OnSceneStarted(Scene scene)
+    {
+        // Meshes and textures belong to the scene that made them; the new scene uploads its own.
+        _renderer?.ReleaseGpuResources();
+        var debug = scene.GetSystem<DebugDraw>();
+        debug.Enabled = _overlay;
+        foreach (var module in _modules) module.SceneStarted(scene);
+    }
+
+    /// <summary>Ends the run in order: the scene, the modules (last started first), GPU resources, the window.</summary>
+    bool ShutDown()
+    {
+        bool clean = true;
+        _loop.SceneStarted -= OnSceneStarted;
+        clean &= Attempt("unloading the scene", _loop.Shutdown);
+        for (int i = _started.Count - 1; i >= 0; i--)
+        {
+            var module = _started[i];
+            clean &= Attempt($"shutting down {module.GetType().Name}", module.Shutdown);
+        }
+        if (_renderer != null) clean &= Attempt("freeing GPU resources", _renderer.Dispose);
+        CloseWindow();
+        return clean;
+    }
+
+    static bool Attempt(string what, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Veskra failed while {what}: {e}");
+            return false;
+        }
+    }
+}
