@@ -1,0 +1,13 @@
+using BenchmarkDotNet.Running;
+
+namespace Veskra.Bench;
+
+/// <summary>BenchmarkDotNet benchmarks of this assembly; a first argument naming a program mode runs that instead.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}
