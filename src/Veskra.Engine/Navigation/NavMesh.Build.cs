@@ -1,0 +1,159 @@
+using Veskra.Engine.Core;
+
+namespace Veskra.Engine.Navigation;
+
+public sealed partial class NavMesh
+{
+    /// <summary>Keeps the walkable tops of the solid columns and links each to the floors beside it the agent can step to.</summary>
+    void BuildSpans(NavHeightfield field, int climbCells, int heightCells)
+    {
+        int columns = Width * Depth;
+        ColStart = new int[columns];
+        ColCount = new int[columns];
+        int count = 0;
+        for (int col = 0; col < columns; col++)
+            for (int s = field.Head[col]; s != -1; s = field.Next(s))
+                if (field.SpanArea(s) != NavHeightfield.NotWalkable) count++;
+
+        SpanY = new float[count];
+        SpanCol = new int[count];
+        Con = new int[count * 4];
+        BaseWalkable = new bool[count];
+        SpanPoly = new NavPoly?[count];
+        var floorCell = new int[count];
+        var ceilingCell = new int[count];
+
+        int index = 0;
+        for (int col = 0; col < columns; col++)
+        {
+            ColStart[col] = index;
+            for (int s = field.Head[col]; s != -1; s = field.Next(s))
+            {
+                if (field.SpanArea(s) == NavHeightfield.NotWalkable) continue;
+                int next = field.Next(s);
+                floorCell[index] = field.SpanMax(s);
+                ceilingCell[index] = next == -1 ? int.MaxValue : field.SpanMin(next);
+                SpanY[index] = field.SpanTop(s);
+                SpanCol[index] = col;
+                BaseWalkable[index] = true;
+                index++;
+            }
+            ColCount[col] = index - ColStart[col];
+        }
+
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int col = x + z * Width;
+                for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
+                    for (int dir = 0; dir < 4; dir++)
+                    {
+                        Con[s * 4 + dir] = -1;
+                        int nx = x + DirX(dir), nz = z + DirZ(dir);
+                        if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth) continue;
+                        int ncol = nx + nz * Width;
+                        for (int n = ColStart[ncol], nend = n + ColCount[ncol]; n < nend; n++)
+                        {
+                            long bottom = Math.Max(floorCell[s], floorCell[n]);
+                            long top = Math.Min(ceilingCell[s], ceilingCell[n]);
+                            if (top - bottom >= heightCells && Math.Abs(floorCell[n] - floorCell[s]) <= climbCells)
+                            {
+                                Con[s * 4 + dir] = n;
+                                break;
+                            }
+                        }
+                    }
+            }
+    }
+
+    internal static int DirX(int dir) => dir == 0 ? -1 : dir == 2 ? 1 : 0;
+    internal static int DirZ(int dir) => dir == 1 ? 1 : dir == 3 ? -1 : 0;
+
+    internal int Neighbour(int span, int dir) => Con[span * 4 + dir];
+
+    /// <summary>
+    /// Drops the floor closer than the agent's radius to any edge (a wall, a drop, a step too high), measured with a
+    /// two-pass chamfer distance in half cells.
+    /// </summary>
+    void Erode(int radiusCells)
+    {
+        int count = SpanY.Length;
+        if (radiusCells <= 0 || count == 0) { UpdateWalkableBounds(); return; }
+        var dist = new int[count];
+        for (int s = 0; s < count; s++)
+        {
+            int links = 0;
+            for (int dir = 0; dir < 4; dir++) if (Con[s * 4 + dir] >= 0) links++;
+            dist[s] = links == 4 ? 0xffff : 0;
+        }
+
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int col = x + z * Width;
+                for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
+                {
+                    int d = dist[s];
+                    int a = Con[s * 4 + 0];
+                    if (a >= 0)
+                    {
+                        d = Math.Min(d, dist[a] + 2);
+                        int aa = Con[a * 4 + 3];
+                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
+                    }
+                    a = Con[s * 4 + 3];
+                    if (a >= 0)
+                    {
+                        d = Math.Min(d, dist[a] + 2);
+                        int aa = Con[a * 4 + 2];
+                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
+                    }
+                    dist[s] = d;
+                }
+            }
+
+        for (int z = Depth - 1; z >= 0; z--)
+            for (int x = Width - 1; x >= 0; x--)
+            {
+                int col = x + z * Width;
+                for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
+                {
+                    int d = dist[s];
+                    int a = Con[s * 4 + 2];
+                    if (a >= 0)
+                    {
+                        d = Math.Min(d, dist[a] + 2);
+                        int aa = Con[a * 4 + 1];
+                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
+                    }
+                    a = Con[s * 4 + 1];
+                    if (a >= 0)
+                    {
+                        d = Math.Min(d, dist[a] + 2);
+                        int aa = Con[a * 4 + 0];
+                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
+                    }
+                    dist[s] = d;
+                }
+            }
+
+        int threshold = radiusCells * 2;
+        for (int s = 0; s < count; s++)
+            if (dist[s] < threshold) BaseWalkable[s] = false;
+        UpdateWalkableBounds();
+    }
+
+    void UpdateWalkableBounds()
+    {
+        _hasWalkable = false;
+        for (int s = 0; s < SpanY.Length; s++)
+        {
+            if (!BaseWalkable[s]) continue;
+            int col = SpanCol[s];
+            var lo = new System.Numerics.Vector3(Origin.X + (col % Width) * CellSize, SpanY[s], Origin.Z + (col / Width) * CellSize);
+            var hi = lo + new System.Numerics.Vector3(CellSize, 0f, CellSize);
+            if (!_hasWalkable) { _walkableBounds = Bounds.FromMinMax(lo, hi); _hasWalkable = true; }
+            else { _walkableBounds.Encapsulate(lo); _walkableBounds.Encapsulate(hi); }
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+
+namespace Veskra.Engine.Navigation;
+
+/// <summary>
+/// The walkable surface of a level for one kind of agent: floor cells the agent fits on, linked to the cells it can
+/// step to, grouped per tile into rectangles whose shared edges are the portals that paths run through.
+/// </summary>
+public sealed partial class NavMesh
+{
+    public const float DefaultCellSize = 0.1f;
+    public const float DefaultCellHeight = 0.05f;
+
+    /// <summary>Cells along a tile's side; an obstacle rebuilds only the tiles it touches.</summary>
+    internal const int TileCells = 64;
+
+    // Grid: column = x + z * Width, each column's floor spans stored bottom-up from ColStart.
+    internal int Width, Depth;
+    internal Vector3 Origin;
+    internal float CellSize, CellHeight;
+    internal int[] ColStart = Array.Empty<int>();
+    internal int[] ColCount = Array.Empty<int>();
+
+    // Floor spans: height of the floor, its column, links to the span stepped to in each direction (-x, +z, +x, -z).
+    internal float[] SpanY = Array.Empty<float>();
+    internal int[] SpanCol = Array.Empty<int>();
+    internal int[] Con = Array.Empty<int>();
+    internal bool[] BaseWalkable = Array.Empty<bool>();
+    internal NavPoly?[] SpanPoly = Array.Empty<NavPoly?>();
+
+    internal int TilesX, TilesZ;
+    internal List<NavPoly>[] TilePolys = Array.Empty<List<NavPoly>>();
+
+    Bounds _walkableBounds;
+    bool _hasWalkable;
+
+    NavMesh(NavAgentSettings settings) => Settings = settings;
+
+    public NavAgentSettings Settings { get; }
+
+    /// <summary>Rises every time the surface changes (an obstacle appears, moves or goes); paths older than it may cross a blocked part.</summary>
+    public int Version { get; private set; }
+
+    public int PolygonCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < TilePolys.Length; i++) n += TilePolys[i].Count;
+            return n;
+        }
+    }
+
+    /// <summary>Whether any part of the level is walkable for this agent.</summary>
+    public bool IsEmpty => !_hasWalkable;
+
+    /// <summary>Box around every walkable floor (before obstacles).</summary>
+    public Bounds WalkableBounds => _walkableBounds;
+
+    /// <summary>Voxelises the geometry and keeps the floor the agent can stand on and reach.</summary>
+    public static NavMesh Build(NavGeometry geometry, NavAgentSettings settings, float cellSize = DefaultCellSize, float cellHeight = DefaultCellHeight)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Validate();
+        geometry.Validate();
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cell size must be positive.");
+        if (!(cellHeight > 0f) || !float.IsFinite(cellHeight)) throw new ArgumentOutOfRangeException(nameof(cellHeight), cellHeight, "Cell height must be positive.");
+
+        var mesh = new NavMesh(settings) { CellSize = cellSize, CellHeight = cellHeight };
+        if (geometry.TriangleCount == 0)
+        {
+            mesh.InitTiles();
+            return mesh;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in geometry.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        mesh.Origin = min;
+        mesh.Width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
+        mesh.Depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
+        long columns = (long)mesh.Width * mesh.Depth;
+        if (columns > 64_000_000)
+            throw new ArgumentException($"Navigation geometry spans {max - min} units: {columns} cells of {cellSize} is too many; use a larger cell size.");
+
+        int climbCells = (int)MathF.Floor(settings.MaxClimb / cellHeight + 1e-3f);
+        int heightCells = (int)MathF.Ceiling(settings.Height / cellHeight - 1e-3f);
+        int radiusCells = (int)MathF.Ceiling(settings.Radius / cellSize - 1e-3f);
+
+        var field = new NavHeightfield(mesh.Width, mesh.Depth, min, cellSize, cellHeight);
+        field.Rasterize(geometry, settings.MaxSlope, climbCells);
+        field.FilterLowHangingObstacles(climbCells);
+        field.FilterLowHeadroom(heightCells);
+
+        mesh.BuildSpans(field, climbCells, heightCells);
+        mesh.Erode(radiusCells);
+        mesh.InitTiles();
+        mesh.BuildAllPolys();
+        return mesh;
+    }
+
+    public override string ToString() => $"NavMesh '{Settings.Name}' ({Width}x{Depth} cells, {PolygonCount} polygons)";
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Veskra.Engine.Navigation;
+
+/// <summary>
+/// A rectangle of walkable cells inside one tile: convex seen from above, one floor cell per column, so a straight
+/// line between two of its points stays on it. Links are the shared edges (portals) to neighbouring rectangles.
+/// </summary>
+internal sealed class NavPoly
+{
+    public int Tile;
+    public int X0, Z0, W, D;
+    public int[] Spans = Array.Empty<int>();
+    public float MinY, MaxY;
+    public readonly List<NavLink> Links = new();
+    public int Component = -1;
+
+    // Path search state, valid while SearchId equals the mesh's current search.
+    public int SearchId;
+    public float G, F;
+    public NavPoly? Parent;
+    public int ParentLink;
+    public Vector3 Entry;
+    public int HeapIndex = -1;
+    public bool Closed;
+
+    public bool Contains(int x, int z) => x >= X0 && x < X0 + W && z >= Z0 && z < Z0 + D;
+
+    public int SpanAt(int x, int z) => Spans[(z - Z0) * W + (x - X0)];
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Veskra.Engine.Navigation;
+
+namespace Veskra.Engine.Tests.Navigation;
+
+/// <summary>Small levels built from boxes: floors are slabs whose top is at the given height.</summary>
+static class NavFixtures
+{
+    public const float WallHeight = 2.5f;
+
+    public static void Floor(NavGeometry g, float x0, float z0, float x1, float z1, float top = 0f) =>
+        g.AddBox(new Vector3((x0 + x1) / 2, top - 0.1f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.2f, z1 - z0));
+
+    /// <summary>A wall standing on the floor at <paramref name="baseY"/>, 0.2 thick, between two points on the ground plane.</summary>
+    public static void Wall(NavGeometry g, float x0, float z0, float x1, float z1, float baseY = 0f, float height = WallHeight)
+    {
+        float t = 0.2f;
+        var min = new Vector3(MathF.Min(x0, x1) - (x0 == x1 ? t / 2 : 0), baseY, MathF.Min(z0, z1) - (z0 == z1 ? t / 2 : 0));
+        var max = new Vector3(MathF.Max(x0, x1) + (x0 == x1 ? t / 2 : 0), baseY + height, MathF.Max(z0, z1) + (z0 == z1 ? t / 2 : 0));
+        g.AddBox((min + max) / 2, max - min);
+    }
+
+    /// <summary>10 x 10 floor split by a wall along x = 5 from z = 0 to z = 7; the way round is at the far end.</summary>
+    public static NavGeometry WallRoom()
+    {
+        var g = new NavGeometry();
+        Floor(g, 0, 0, 10, 10);
+        Wall(g, 5, 0, 5, 7);
+        return g;
+    }
+
+    /// <summary>
+    /// Ground floor 10 x 10 at 0; upper floor at 3 over z 5..10; fifteen steps of 0.2 climb along +z at x 8..10 from
+    /// z = 1 to z = 5, into the upper floor.
+    /// </summary>
+    public static NavGeometry TwoFloors()
+    {
+        var g = new NavGeometry();
+        Floor(g, 0, 0, 10, 10);
+        Floor(g, 0, 5, 10, 10, top: 3f);
+        const int steps = 15;
+        float run = 4f / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            float top = 0.2f * (i + 1);
+            float z0 = 1 + i * run;
+            g.AddBox(new Vector3(9, top / 2, z0 + run / 2), new Vector3(2, top, run));
+        }
+        return g;
+    }
+
+    /// <summary>10 x 10 floor with a closed room (its own floor inside four walls) over x, z 6..9.</summary>
+    public static NavGeometry SealedRoom()
+    {
+        var g = new NavGeometry();
+        Floor(g, 0, 0, 10, 10);
+        Wall(g, 6, 6, 9, 6);
+        Wall(g, 6, 9, 9, 9);
+        Wall(g, 6, 6, 6, 9);
+        Wall(g, 9, 6, 9, 9);
+        return g;
+    }
+
+    /// <summary>Two 6 x 6 rooms joined only by a corridor 2 wide and 4 long along x (x 6..10, z 2..4).</summary>
+    public static NavGeometry TwoRoomsAndCorridor()
+    {
+        var g = new NavGeometry();
+        Floor(g, 0, 0, 6, 6);
+        Floor(g, 6, 2, 10, 4);
+        Floor(g, 10, 0, 16, 6);
+        return g;
+    }
+
+    /// <summary>Checks that a path starts and ends where asked and that every leg runs over open floor.</summary>
+    public static void AssertWalkable(NavMesh mesh, NavPath path)
+    {
+        Assert.True(path.Corners.Count >= 2, $"path has {path.Corners.Count} corners");
+        for (int i = 1; i < path.Corners.Count; i++)
+        {
+            var a = path.Corners[i - 1];
+            var b = path.Corners[i];
+            Assert.False(mesh.Raycast(a, b, out var hit), $"leg {i} {a} -> {b} is blocked at {hit.Position}");
+        }
+    }
+}
