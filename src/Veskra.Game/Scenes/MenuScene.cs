@@ -43,8 +43,6 @@ public static class MenuScene
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas");
         AddBackdrop(canvas);
         UiBuilder.Text(canvas, "Title", "Veskra", UiPlace.At(UiAnchor.Top, new Vector2(0, 120), new Vector2(1400, 260)), 220f, color: Bone, bold: true);
-        UiBuilder.Text(canvas, "Tagline", "Five days. Eight papers. Do not look at her.",
-            UiPlace.At(UiAnchor.Top, new Vector2(0, 390), new Vector2(1400, 60)), 40f, color: DimBone);
 
         var menuObject = scene.CreateObject("Menu");
         var menu = menuObject.AddComponent<Menyn>();
@@ -54,6 +52,8 @@ public static class MenuScene
         menu.SpelaSource.PlayOnEnable = false;
 
         var mainPanel = UiBuilder.Panel(canvas, "MainPanel", UiPlace.Fill());
+        UiBuilder.Text(mainPanel, "Tagline", "Five days. Eight papers. Do not look at her.",
+            UiPlace.At(UiAnchor.Top, new Vector2(0, 390), new Vector2(1400, 60)), 40f, color: DimBone);
         UiBuilder.Button(mainPanel, PlayButton, "Play", UiPlace.At(UiAnchor.Center, new Vector2(0, 140), new Vector2(420, 110)), menu.Spela, 56f, Blood);
         menu.Canvasarna = [mainPanel.Object];
 
@@ -62,9 +62,10 @@ public static class MenuScene
         var boxes = FadeGroup(settings, "SettingsBoxes", FadeInOutEasy.FadeInImages, FadeInOutEasy.FadeOutImages);
         var texts = FadeGroup(settings, "SettingsTexts", FadeInOutEasy.FadeInTexts, FadeInOutEasy.FadeOutTexts);
 
-        UiBuilder.Image(boxes, "SettingsBackground", new Color(0.05f, 0.04f, 0.04f, 0.85f), UiPlace.Fill());
-        menu.DiffDropDown = UiBuilder.Dropdown(boxes, DifficultyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 150), new Vector2(640, 72)), DifficultyOptions, value: 3);
-        menu.BothDropdown = UiBuilder.Dropdown(boxes, EnemyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 380), new Vector2(640, 72)), EnemyOptions);
+        UiBuilder.Image(boxes, "SettingsFrame", new Color(0.3f, 0.05f, 0.05f, 0.7f), UiPlace.Fill(-3f));
+        UiBuilder.Image(boxes, "SettingsBackground", new Color(0.05f, 0.04f, 0.04f, 0.92f), UiPlace.Fill());
+        menu.DiffDropDown = UiBuilder.Dropdown(boxes, DifficultyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 150), new Vector2(720, 72)), DifficultyOptions, value: 3);
+        menu.BothDropdown = UiBuilder.Dropdown(boxes, EnemyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 380), new Vector2(720, 72)), EnemyOptions);
         UiBuilder.Button(boxes, StartButton, "Start", UiPlace.At(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 96)), menu.SpelaFR, 48f, Blood);
 
         UiBuilder.Text(texts, "SettingsHeading", "Game settings", UiPlace.At(UiAnchor.Top, new Vector2(0, 24), new Vector2(1000, 70)), 54f, color: Bone, bold: true);
