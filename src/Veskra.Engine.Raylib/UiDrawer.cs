@@ -14,9 +14,14 @@ internal sealed class UiDrawer
     const float Padding = 0.35f;   // of the text size: inner margin of dropdown boxes and entries
 
     readonly UiFonts _fonts;
+    readonly UiTextures _textures;
     readonly List<TextLine> _lines = new();
 
-    public UiDrawer(UiFonts fonts) => _fonts = fonts;
+    public UiDrawer(UiFonts fonts, UiTextures textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
 
     public void Draw(UiSystem ui)
     {
@@ -35,11 +40,19 @@ internal sealed class UiDrawer
         if (ui.OpenDropdown is { } open) DrawDropdownList(open);
     }
 
-    static void DrawImage(ImageWidget image)
+    void DrawImage(ImageWidget image)
     {
         var c = image.DrawColor;
         if (c.A <= 0f || image.FillAmount <= 0f) return;
-        Fill(image.FilledRect, c);
+        var r = image.FilledRect;
+        if (image.Texture == null)
+        {
+            Fill(r, c);
+            return;
+        }
+        var tex = _textures.For(image.Texture);
+        var source = new RlRect(0f, 0f, tex.Width * image.FillAmount, tex.Height);
+        DrawTexturePro(tex, source, new RlRect(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, ToRaylib(c));
     }
 
     void DrawText(TextWidget text)

@@ -14,6 +14,7 @@ public sealed class UiModule : IWindowModule
     readonly string _fontDirectory;
     UiFonts? _fonts;
     UiDrawer? _drawer;
+    readonly UiTextures _textures = new();
 
     /// <param name="fontDirectory">Folder with the interface fonts; by default assets/fonts beside the executable.</param>
     public UiModule(string? fontDirectory = null) => _fontDirectory = fontDirectory ?? UiFonts.DefaultDirectory;
@@ -25,8 +26,10 @@ public sealed class UiModule : IWindowModule
     {
         if (_fonts != null) return;
         _fonts = new UiFonts(_fontDirectory);
-        _drawer = new UiDrawer(_fonts);
+        _drawer = new UiDrawer(_fonts, _textures);
     }
+
+    public void SceneStarted(Scene scene) => _textures.Dispose();
 
     public void Draw2D(Scene scene)
     {
@@ -39,6 +42,7 @@ public sealed class UiModule : IWindowModule
 
     public void Shutdown()
     {
+        _textures.Dispose();
         _fonts?.Dispose();
         _fonts = null;
         _drawer = null;

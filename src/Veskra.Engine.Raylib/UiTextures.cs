@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Texture = Veskra.Engine.Rendering.Texture;
+
+namespace Veskra.Engine.Raylib;
+
+/// <summary>GPU copies of the pictures that image widgets show, uploaded again when a picture changes.</summary>
+internal sealed class UiTextures : IDisposable
+{
+    readonly Dictionary<Texture, GpuTexture> _uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public Texture2D For(Texture texture)
+    {
+        if (_uploaded.TryGetValue(texture, out var gpu))
+        {
+            if (gpu.Version == texture.Version) return gpu.Texture;
+            UnloadTexture(gpu.Texture);
+        }
+        gpu = new GpuTexture(Upload(texture), texture.Version);
+        _uploaded[texture] = gpu;
+        return gpu.Texture;
+    }
+
+    static unsafe Texture2D Upload(Texture texture)
+    {
+        var image = new Image
+        {
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+            Data = MemAlloc((uint)texture.Pixels.Length),
+        };
+        Marshal.Copy(texture.Pixels, 0, (nint)image.Data, texture.Pixels.Length);
+        var gpu = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (gpu.Id == 0) throw new InvalidOperationException($"{texture} could not be uploaded for an image widget.");
+        if (texture.Filtered)
+        {
+            GenTextureMipmaps(ref gpu);
+            SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else SetTextureFilter(gpu, TextureFilter.Point);
+        SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    /// <summary>Frees every copy (a new scene brings its own pictures; shutdown frees all).</summary>
+    public void Dispose()
+    {
+        foreach (var gpu in _uploaded.Values) UnloadTexture(gpu.Texture);
+        _uploaded.Clear();
+    }
+}
