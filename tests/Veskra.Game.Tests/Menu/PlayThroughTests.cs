@@ -1,0 +1,66 @@
+using Veskra.Engine.Audio;
+using Veskra.Engine.Core;
+using Veskra.Engine.UI;
+using Veskra.Game.Atmosphere;
+using Veskra.Game.Director;
+using Veskra.Game.Scenes;
+
+namespace Veskra.Game.Tests.Menu;
+
+public class PlayThroughTests
+{
+    static void StartFromMenu(HeadlessHost host, int difficulty, int enemies)
+    {
+        var ui = host.Scene.GetSystem<UiSystem>();
+        Assert.True(ui.Click(MenuTests.Widget(host, MenuScene.PlayButton)));
+        host.RunFrames(1);
+        Assert.True(ui.Select(MenuTests.Widget(host, MenuScene.DifficultyDropdown), difficulty));
+        Assert.True(ui.Select(MenuTests.Widget(host, MenuScene.EnemyDropdown), enemies));
+        host.RunFrames(1);
+        Assert.True(ui.Click(MenuTests.Widget(host, MenuScene.StartButton)));
+        Assert.True(host.RunUntil(() => host.Scene.Name == GameScenes.Game, 2f), "the game never loaded");
+    }
+
+    [Fact]
+    public void A_second_play_through_from_the_menu_starts_clean()
+    {
+        var host = MenuTests.MenuHost();
+        var firstMenu = MenuTests.Menu(host);
+        var firstMenuFader = FadeInOutEasy.instance;
+        Assert.Same(host.Scene.FindComponent<FadeInOutEasy>(), firstMenuFader);
+        StartFromMenu(host, difficulty: 1, enemies: 2);
+        var firstGame = host.Scene;
+        var firstGameFader = FadeInOutEasy.instance;
+        Assert.NotNull(firstGameFader);
+        Assert.Same(firstGame.FindComponent<FadeInOutEasy>(), firstGameFader);
+        host.RunSeconds(3f);
+
+        // What game over and the ending do.
+        host.Loop.Scenes.Load(GameScenes.Menu);
+        host.RunFrames(2);
+        Assert.True(firstGame.IsUnloaded);
+        var secondMenu = MenuTests.Menu(host);
+        Assert.NotSame(firstMenu, secondMenu);
+        Assert.False(secondMenu.Spelade);
+        Assert.False(secondMenu.Spelade2);
+        Assert.False(secondMenu.FADEMusic);
+        Assert.Equal(1f, secondMenu.Music!.GetComponent<SoundSource>()!.Volume);
+        Assert.True(secondMenu.Music.GetComponent<SoundSource>()!.IsPlaying);
+        Assert.Same(host.Scene.FindComponent<FadeInOutEasy>(), FadeInOutEasy.instance);
+        // The first run's choices are shown selected.
+        Assert.Equal(1, secondMenu.DiffDropDown!.Value);
+        Assert.Equal(2, secondMenu.BothDropdown!.Value);
+
+        // Nothing of the first menu is still counting down to a load of its own.
+        host.RunSeconds(4f);
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+
+        StartFromMenu(host, difficulty: 4, enemies: 3);
+        Assert.NotSame(firstGame, host.Scene);
+        Assert.NotSame(firstGameFader, FadeInOutEasy.instance);
+        Assert.Same(host.Scene.FindComponent<FadeInOutEasy>(), FadeInOutEasy.instance);
+        Assert.Equal(4, host.Loop.Prefs.GetInt(Menyn.DifficultyKey));
+        Assert.Equal(0, host.Loop.Prefs.GetInt(Menyn.MomKey));
+        Assert.Equal(0, host.Loop.Prefs.GetInt(Menyn.GrandpaKey));
+    }
+}
