@@ -78,8 +78,9 @@ public static partial class Synth
         {
             double t = s.Length > 1 ? i / (double)(s.Length - 1) : 0;
             double hz = fromHz * Math.Pow(ratio, t);
-            s[i] = Shape(wave, (float)phase) * amplitude;
-            phase += hz / SampleRate;
+            float step = (float)(hz / SampleRate);
+            s[i] = BandLimited(wave, (float)phase, step) * amplitude;
+            phase += step;
             phase -= Math.Floor(phase);
         }
         return s;
@@ -94,6 +95,21 @@ public static partial class Synth
         Waveform.Triangle => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase,
         _ => throw new ArgumentOutOfRangeException(nameof(wave), wave, "Unknown waveform."),
     };
+
+    /// <summary>The waveform with its jumps rounded over one sample step, so high tones do not fold back as hiss.</summary>
+    static float BandLimited(Waveform wave, float phase, float step) => wave switch
+    {
+        Waveform.Saw => Shape(wave, phase) - PolyBlep(phase, step),
+        Waveform.Square => Shape(wave, phase) + PolyBlep(phase, step) - PolyBlep((phase + 0.5f) % 1f, step),
+        _ => Shape(wave, phase),
+    };
+
+    static float PolyBlep(float t, float dt)
+    {
+        if (t < dt) { t /= dt; return t + t - t * t - 1f; }
+        if (t > 1f - dt) { t = (t - 1f) / dt; return t * t + t + t + 1f; }
+        return 0f;
+    }
 
     /// <summary>Shapes the amplitude with an attack-decay-sustain-release envelope; the release ends with the buffer.</summary>
     public static float[] Envelope(float[] s, Adsr env)
