@@ -1,0 +1,218 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Veskra.Engine.Core;
+
+namespace Veskra.Engine.Physics;
+
+public sealed partial class CharacterController
+{
+    const int MaxSlides = 4;
+    const float MinMove = 1e-5f;
+    const float GroundProbe = 0.05f;
+
+    readonly List<ControllerColliderHit> _hits = new();
+    readonly List<IDynamicTreeProxy> _overlaps = new();
+    DynamicTree.SweepCastFilterPre? _sweepPre;
+    DynamicTree.SweepCastFilterPost? _sweepPost;
+    float _radiusNow;
+    float _halfLengthNow;
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world units, gravity included by the caller), sliding along what blocks it,
+    /// and reports each contact to the object's <see cref="IControllerHitHandler"/> components.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!Mathx.IsFinite(motion))
+        {
+            Log.Error($"{this}: Move by {motion} refused; it is not a finite vector.");
+            return CollisionFlags.None;
+        }
+        if (World == null || OwnBody == null) return CollisionFlags.None;
+        _sweepPre ??= AcceptObstacle;
+        _sweepPost ??= static r => r.Lambda > 0f;
+        WorldSize(WorldScale, out _radiusNow, out _halfLengthNow);
+        ShapePose(out var start, out _);
+        var pos = start;
+        var flags = CollisionFlags.None;
+        _hits.Clear();
+        Depenetrate(ref pos);
+
+        float walkableY = MathF.Cos(_slopeLimit * Mathx.Deg2Rad) - 1e-4f;
+        bool wasGrounded = IsGrounded;
+        if (motion.Y > 0f) flags |= Slide(ref pos, new Vector3(0f, motion.Y, 0f), horizontal: false, walkableY, out _);
+        var side = new Vector3(motion.X, 0f, motion.Z);
+        if (side.LengthSquared() > MinMove * MinMove) flags |= MoveSideways(ref pos, side, wasGrounded || (flags & CollisionFlags.Below) != 0, walkableY);
+        if (motion.Y < 0f) flags |= Slide(ref pos, new Vector3(0f, motion.Y, 0f), horizontal: false, walkableY, out _);
+        if (motion.Y <= 0f && (flags & CollisionFlags.Below) == 0 && ProbeGround(pos, walkableY)) flags |= CollisionFlags.Below;
+
+        var t = Transform;
+        t.Position += pos - start;
+        float dt = Time.DeltaTime;
+        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        ReportHits();
+        return flags;
+    }
+
+    /// <summary>Tries the plain slide; when a steep surface blocks it on the ground, also tries stepping up, over and
+    /// down, and keeps whichever went further.</summary>
+    CollisionFlags MoveSideways(ref Vector3 pos, Vector3 side, bool grounded, float walkableY)
+    {
+        var plain = pos;
+        int mark = _hits.Count;
+        var flags = Slide(ref plain, side, horizontal: true, walkableY, out bool blocked);
+        if (!blocked || !grounded || _stepOffset <= 0f)
+        {
+            pos = plain;
+            return flags;
+        }
+        int plainEnd = _hits.Count;
+        var stepped = pos;
+        float up = _stepOffset;
+        if (Sweep(stepped, new Vector3(0f, up, 0f), out float upHit, out _, out _, out _)) up = MathF.Max(0f, upHit - _skinWidth);
+        stepped.Y += up;
+        var stepFlags = Slide(ref stepped, side, horizontal: true, walkableY, out _);
+        float down = up + _skinWidth * 2f;
+        bool landed = true;
+        if (Sweep(stepped, new Vector3(0f, -down, 0f), out float downHit, out var normal, out var point, out var ground))
+        {
+            if (normal.Y < walkableY) landed = false;
+            else
+            {
+                stepped.Y -= MathF.Max(0f, downHit - _skinWidth);
+                _hits.Add(new ControllerColliderHit(this, ground, point, normal, -Vector3.UnitY, downHit));
+                stepFlags |= CollisionFlags.Below;
+            }
+        }
+        else stepped.Y -= up;
+        float plainProgress = Horizontal(plain - pos).Length();
+        float stepProgress = Horizontal(stepped - pos).Length();
+        if (landed && stepProgress > plainProgress + 1e-3f)
+        {
+            _hits.RemoveRange(mark, plainEnd - mark);
+            pos = stepped;
+            return stepFlags;
+        }
+        _hits.RemoveRange(plainEnd, _hits.Count - plainEnd);
+        pos = plain;
+        return flags;
+    }
+
+    static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Collide and slide: move until blocked, keep a skin away, then go on along the blocking surface.</summary>
+    CollisionFlags Slide(ref Vector3 pos, Vector3 move, bool horizontal, float walkableY, out bool blockedBySteep)
+    {
+        var flags = CollisionFlags.None;
+        blockedBySteep = false;
+        var intended = move;
+        for (int i = 0; i < MaxSlides; i++)
+        {
+            float length = move.Length();
+            if (length < MinMove) break;
+            var dir = move / length;
+            if (!Sweep(pos, move, out float distance, out var normal, out var point, out var collider))
+            {
+                pos += move;
+                break;
+            }
+            float approach = MathF.Max(MathF.Abs(Vector3.Dot(dir, normal)), 0.05f);
+            float travel = MathF.Max(0f, distance - _skinWidth / approach);
+            pos += dir * travel;
+            _hits.Add(new ControllerColliderHit(this, collider, point, normal, dir, travel));
+            bool walkable = normal.Y >= walkableY;
+            if (walkable) flags |= CollisionFlags.Below;
+            else if (normal.Y < -0.1f) flags |= CollisionFlags.Above;
+            else flags |= CollisionFlags.Sides;
+            var remaining = dir * (length - travel);
+            if (!horizontal && walkable && move.Y < 0f) break; // standing on walkable ground: no sliding down it
+            var plane = normal;
+            if (horizontal && !walkable)
+            {
+                blockedBySteep = true;
+                // A steep surface is a wall: slide along it level, never up it.
+                var level = Horizontal(normal);
+                if (level.LengthSquared() > 1e-8f) plane = Vector3.Normalize(level);
+            }
+            move = remaining - Vector3.Dot(remaining, plane) * plane;
+            if (Vector3.Dot(move, intended) <= 0f) break;
+        }
+        return flags;
+    }
+
+    bool ProbeGround(Vector3 pos, float walkableY) =>
+        Sweep(pos, new Vector3(0f, -(GroundProbe + _skinWidth), 0f), out _, out var normal, out _, out _) && normal.Y >= walkableY;
+
+    bool Sweep(Vector3 pos, Vector3 move, out float distance, out Vector3 normal, out Vector3 point, out Collider collider)
+    {
+        distance = 0f;
+        normal = default;
+        point = default;
+        collider = null!;
+        float length = move.Length();
+        if (length < MinMove) return false;
+        var orientation = JQuaternion.Identity;
+        var position = JitterMath.ToJ(pos);
+        var direction = JitterMath.ToJ(move);
+        if (!World!.Tree.SweepCastCapsule(_radiusNow, _halfLengthNow, orientation, position, direction, 1f, _sweepPre, _sweepPost,
+                out var proxy, out _, out var onObstacle, out var n, out float lambda)
+            || proxy is not IOwnedShape owned) return false;
+        distance = lambda * length;
+        normal = -JitterMath.ToN(n);
+        float nl = normal.Length();
+        normal = nl > 1e-8f ? normal / nl : -move / length;
+        point = JitterMath.ToN(onObstacle);
+        collider = owned.Owner;
+        return true;
+    }
+
+    bool AcceptObstacle(IDynamicTreeProxy proxy) =>
+        proxy is IOwnedShape s && s.Owner != this && !s.Owner.IsTrigger && World!.LayersCollide(CachedLayer, s.Owner.CachedLayer);
+
+    /// <summary>Pushes the capsule out of anything it overlaps (a body pushed into it, a door closing on it).</summary>
+    void Depenetrate(ref Vector3 pos)
+    {
+        var capsule = SupportPrimitives.CreateCapsule(_radiusNow, _halfLengthNow);
+        var identity = JQuaternion.Identity;
+        for (int iteration = 0; iteration < 4; iteration++)
+        {
+            var reach = new Vector3(_radiusNow + _skinWidth, _radiusNow + _halfLengthNow + _skinWidth, _radiusNow + _skinWidth);
+            var box = new JBoundingBox(JitterMath.ToJ(pos - reach), JitterMath.ToJ(pos + reach));
+            _overlaps.Clear();
+            World!.Tree.Query(_overlaps, box);
+            bool pushed = false;
+            var position = JitterMath.ToJ(pos);
+            for (int i = 0; i < _overlaps.Count; i++)
+            {
+                if (!AcceptObstacle(_overlaps[i]) || _overlaps[i] is not RigidBodyShape shape) continue;
+                var body = shape.RigidBody;
+                if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position, body.Position,
+                        out _, out _, out var n, out float penetration) || !(penetration > 0f)) continue;
+                var towardsObstacle = JitterMath.ToN(n);
+                if (towardsObstacle.LengthSquared() < 1e-12f) continue;
+                pos -= Vector3.Normalize(towardsObstacle) * (penetration + _skinWidth * 0.5f);
+                position = JitterMath.ToJ(pos);
+                pushed = true;
+            }
+            if (!pushed) break;
+        }
+        _overlaps.Clear();
+    }
+
+    void ReportHits()
+    {
+        if (_hits.Count == 0) return;
+        var components = Object.Components;
+        for (int h = 0; h < _hits.Count; h++)
+        {
+            var hit = _hits[h];
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IControllerHitHandler handler && components[i].IsActiveAndEnabled) handler.OnControllerColliderHit(hit);
+        }
+        _hits.Clear();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Veskra.Engine.Core;
+
+namespace Veskra.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    enum ReportKind { Enter, Stay, Exit }
+
+    readonly record struct Report(ContactPair Pair, ReportKind Kind);
+
+    sealed class ReportOrder : IComparer<Report>
+    {
+        public static readonly ReportOrder Instance = new();
+        public int Compare(Report x, Report y) => PairKey.Of(x.Pair.A, x.Pair.B, x.Pair.IsTrigger).CompareTo(PairKey.Of(y.Pair.A, y.Pair.B, y.Pair.IsTrigger));
+    }
+
+    readonly Dictionary<PairKey, ContactPair> _pairs = new();
+    readonly List<ContactPair> _freePairs = new();
+    readonly List<Report> _reports = new();
+    readonly List<PairKey> _endedPairs = new();
+    readonly List<IDynamicTreeProxy> _proxies = new();
+    int _contactStep;
+
+    internal void RecordTriggerOverlap(Collider a, Collider b)
+    {
+        var pair = PairFor(a, b, trigger: true);
+        pair.SeenStep = _contactStep + 1;
+    }
+
+    ContactPair PairFor(Collider a, Collider b, bool trigger)
+    {
+        var key = PairKey.Of(a, b, trigger);
+        if (_pairs.TryGetValue(key, out var pair)) return pair;
+        if (_freePairs.Count > 0)
+        {
+            pair = _freePairs[^1];
+            _freePairs.RemoveAt(_freePairs.Count - 1);
+        }
+        else pair = new ContactPair();
+        if (a.Id < b.Id) pair.Reset(a, b, trigger);
+        else pair.Reset(b, a, trigger);
+        _pairs.Add(key, pair);
+        return pair;
+    }
+
+    /// <summary>Kinematic bodies and character controllers meet static and kinematic triggers only through this test:
+    /// the solver never pairs two bodies that are both unmoved by forces.</summary>
+    void FindKinematicTriggerOverlaps()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var body = c.IsController ? c.OwnBody : c.Attached is { IsKinematic: true } rb ? rb.Body : null;
+            if (body == null) continue;
+            for (int s = 0; s < c.Shapes.Count; s++)
+            {
+                var shape = c.Shapes[s];
+                var box = shape.WorldBoundingBox;
+                _proxies.Clear();
+                _world.DynamicTree.Query(_proxies, box);
+                for (int p = 0; p < _proxies.Count; p++)
+                {
+                    if (_proxies[p] is not RigidBodyShape other || other is not IOwnedShape owned) continue;
+                    var o = owned.Owner;
+                    var otherBody = other.RigidBody;
+                    if (o == c || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
+                    if (!c.IsTrigger && !o.IsTrigger) continue;
+                    if (!_layers.Collide(c.CachedLayer, o.CachedLayer)) continue;
+                    if (NarrowPhase.Overlap(shape, other, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+                        RecordTriggerOverlap(c, o);
+                }
+            }
+        }
+        _proxies.Clear();
+    }
+
+    void CollectContacts()
+    {
+        int step = ++_contactStep;
+        var contacts = _world.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (cd.UsageMask == 0) continue;
+            if (!_shapes.TryGetValue(cd.Key.Key1, out var s1) || !_shapes.TryGetValue(cd.Key.Key2, out var s2)) continue;
+            if (s1.RigidBody.Handle != cd.Body1) (s1, s2) = (s2, s1);
+            var c1 = ((IOwnedShape)s1).Owner;
+            var c2 = ((IOwnedShape)s2).Owner;
+            if (c1 == c2) continue;
+            var pair = PairFor(c1, c2, trigger: false);
+            if (pair.SeenStep != step)
+            {
+                pair.SeenStep = step;
+                pair.ForA.ContactList.Clear();
+                pair.ForB.ContactList.Clear();
+            }
+            // The solver's normal points from the first body to the second; each side's points face itself.
+            bool firstIsA = pair.A == c1;
+            var origin1 = JitterMath.ToN(cd.Body1.Data.Position);
+            AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact0, origin1, ref cd.Contact0);
+            AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact1, origin1, ref cd.Contact1);
+            AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact2, origin1, ref cd.Contact2);
+            AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact3, origin1, ref cd.Contact3);
+        }
+    }
+
+    static void AddPoint(ContactPair pair, bool firstIsA, uint usage, uint mask, Vector3 origin1, ref ContactData.Contact contact)
+    {
+        if ((usage & mask) == 0) return;
+        var point = origin1 + JitterMath.ToN(contact.RelativePosition1);
+        var towardsSecond = JitterMath.ToN(contact.Normal);
+        var towardsA = firstIsA ? -towardsSecond : towardsSecond;
+        pair.ForA.ContactList.Add(new ContactPoint(point, towardsA, pair.A, pair.B));
+        pair.ForB.ContactList.Add(new ContactPoint(point, -towardsA, pair.B, pair.A));
+    }
+
+    void DeliverReports()
+    {
+        int step = _contactStep;
+        _reports.Clear();
+        _endedPairs.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.SeenStep != step && pair.IsTrigger && pair.Touching && pair.SeenStep == step - 1 && BothAsleep(pair))
+                pair.SeenStep = step; // the solver stops testing sleeping pairs; that is no exit
+            if (pair.SeenStep == step)
+            {
+                _reports.Add(new Report(pair, pair.Touching ? ReportKind.Stay : ReportKind.Enter));
+                pair.Touching = true;
+            }
+            else
+            {
+                if (pair.Touching) _reports.Add(new Report(pair, ReportKind.Exit));
+                pair.Touching = false;
+                if (pair.SeenStep < step) _endedPairs.Add(key);
+            }
+        }
+        foreach (var key in _endedPairs)
+        {
+            _freePairs.Add(_pairs[key]);
+            _pairs.Remove(key);
+        }
+        _endedPairs.Clear();
+        _reports.Sort(ReportOrder.Instance);
+        for (int i = 0; i < _reports.Count; i++)
+        {
+            var (pair, kind) = _reports[i];
+            if (pair.IsTrigger)
+            {
+                SendTrigger(pair.A, pair.B, kind);
+                SendTrigger(pair.B, pair.A, kind);
+            }
+            else
+            {
+                pair.ForA.RelativeVelocity = VelocityOf(pair.A) - VelocityOf(pair.B);
+                pair.ForB.RelativeVelocity = -pair.ForA.RelativeVelocity;
+                SendCollision(pair.A, pair.ForA, kind);
+                SendCollision(pair.B, pair.ForB, kind);
+            }
+        }
+        _reports.Clear();
+    }
+
+    static bool BothAsleep(ContactPair pair)
+    {
+        var a = BodyOf(pair.A);
+        var b = BodyOf(pair.B);
+        return a != null && b != null && !a.IsActive && !b.IsActive;
+    }
+
+    static Vector3 VelocityOf(Collider c) =>
+        c.Attached != null ? c.Attached.VelocityBeforeStep : c is CharacterController cc ? cc.Velocity : Vector3.Zero;
+
+    static void SendCollision(Collider self, Collision collision, ReportKind kind)
+    {
+        if (self.IsDestroyed) return;
+        var obj = self.Object;
+        SendCollision(obj, collision, kind);
+        var rbObject = self.Attached?.Object;
+        if (rbObject != null && rbObject != obj) SendCollision(rbObject, collision, kind);
+    }
+
+    static void SendCollision(SceneObject obj, Collision collision, ReportKind kind)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ICollisionHandler handler || !components[i].IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case ReportKind.Enter: handler.OnCollisionEnter(collision); break;
+                case ReportKind.Stay: handler.OnCollisionStay(collision); break;
+                default: handler.OnCollisionExit(collision); break;
+            }
+        }
+    }
+
+    static void SendTrigger(Collider self, Collider other, ReportKind kind)
+    {
+        if (self.IsDestroyed) return;
+        var obj = self.Object;
+        SendTrigger(obj, other, kind);
+        var rbObject = self.Attached?.Object;
+        if (rbObject != null && rbObject != obj) SendTrigger(rbObject, other, kind);
+    }
+
+    static void SendTrigger(SceneObject obj, Collider other, ReportKind kind)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ITriggerHandler handler || !components[i].IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case ReportKind.Enter: handler.OnTriggerEnter(other); break;
+                case ReportKind.Stay: handler.OnTriggerStay(other); break;
+                default: handler.OnTriggerExit(other); break;
+            }
+        }
+    }
+}
