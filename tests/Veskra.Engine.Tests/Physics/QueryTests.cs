@@ -114,8 +114,8 @@ public class QueryTests
         Assert.Equal("Near", Names());
         // A box turned 45° reaches further along its diagonal.
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
-        Assert.Equal(0, physics.OverlapBox(new Vector3(1.25f, 1, 5), new Vector3(0.45f, 0.4f, 0.45f), Quaternion.Identity, found, 1));
-        Assert.Equal(1, physics.OverlapBox(new Vector3(1.25f, 1, 5), new Vector3(0.45f, 0.4f, 0.45f), turned, found, 1));
+        Assert.Equal(0, physics.OverlapBox(new Vector3(1.1f, 1, 5), new Vector3(0.45f, 0.4f, 0.45f), Quaternion.Identity, found, 1));
+        Assert.Equal(1, physics.OverlapBox(new Vector3(1.1f, 1, 5), new Vector3(0.45f, 0.4f, 0.45f), turned, found, 1));
     }
 
     [Fact]
