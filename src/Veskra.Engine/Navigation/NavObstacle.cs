@@ -1,0 +1,83 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+
+namespace Veskra.Engine.Navigation;
+
+/// <summary>
+/// A box (in the object's local space) that agents cannot walk through while the component is enabled, such as an
+/// open door leaf. Enabling, disabling or moving it rebuilds only the tiles of the mesh it covers, and agents whose
+/// mesh changed plan their paths again.
+/// </summary>
+public sealed class NavObstacle : Component, IEnableHandler
+{
+    public Vector3 Center = Vector3.Zero;
+    public Vector3 Size = Vector3.One;
+
+    NavWorld? _world;
+    readonly List<NavMesh> _meshes = new();
+    readonly List<int> _handles = new();
+    int _transformVersion = -1;
+    Vector3 _center, _size;
+
+    public void OnEnable()
+    {
+        _world = Scene.GetSystem<NavWorld>();
+        _world.Register(this);
+    }
+
+    public void OnDisable() => _world?.Unregister(this);
+
+    /// <summary>World centre, half extents and rotation of the box.</summary>
+    public void GetWorldBox(out Vector3 center, out Vector3 halfExtents, out Quaternion rotation)
+    {
+        center = Transform.TransformPoint(Center);
+        halfExtents = Vector3.Abs(Size * Transform.LossyScale) * 0.5f;
+        rotation = Transform.Rotation;
+    }
+
+    internal void AddTo(NavMesh mesh)
+    {
+        if (!Valid()) return;
+        GetWorldBox(out var c, out var h, out var r);
+        _meshes.Add(mesh);
+        _handles.Add(mesh.AddObstacle(c, h, r));
+        Remember();
+    }
+
+    internal void RemoveFromAll()
+    {
+        for (int i = 0; i < _meshes.Count; i++) _meshes[i].RemoveObstacle(_handles[i]);
+        ForgetMeshes();
+    }
+
+    internal void ForgetMeshes()
+    {
+        _meshes.Clear();
+        _handles.Clear();
+    }
+
+    /// <summary>Moves the blocked area when the object or the box changed since the last frame.</summary>
+    internal void FollowTransform()
+    {
+        if (_meshes.Count == 0 || Transform.Version == _transformVersion && Center == _center && Size == _size) return;
+        if (!Valid()) { RemoveFromAll(); return; }
+        GetWorldBox(out var c, out var h, out var r);
+        for (int i = 0; i < _meshes.Count; i++) _meshes[i].MoveObstacle(_handles[i], c, h, r);
+        Remember();
+    }
+
+    void Remember()
+    {
+        _transformVersion = Transform.Version;
+        _center = Center;
+        _size = Size;
+    }
+
+    bool Valid()
+    {
+        GetWorldBox(out var c, out var h, out var r);
+        if (Mathx.IsFinite(c) && Mathx.IsFinite(h) && Mathx.IsFinite(r)) return true;
+        Log.Warning($"NavObstacle on '{Object.Name}': its box (centre {Center}, size {Size}) is not finite in the world; it blocks nothing.");
+        return false;
+    }
+}
