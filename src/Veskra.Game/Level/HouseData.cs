@@ -1,0 +1,40 @@
+namespace Veskra.Game.Level;
+
+/// <summary>The house as it is written in its data file; <see cref="HouseLoader"/> reads and checks it.</summary>
+public sealed class HouseData
+{
+    public required string Name { get; init; }
+    public required List<StoreyData> Storeys { get; init; }
+    public required List<RoomData> Rooms { get; init; }
+    public List<CutData> Cuts { get; init; } = [];
+    public required List<WallData> Walls { get; init; }
+    public List<StairData> Stairs { get; init; } = [];
+
+    /// <summary>Furniture shapes by name, each a list of primitives in the piece's own space.</summary>
+    public Dictionary<string, List<PrimitiveData>> Prefabs { get; init; } = [];
+
+    public List<FurnitureData> Furniture { get; init; } = [];
+    public List<LampData> Lamps { get; init; } = [];
+
+    /// <summary>Named places; "PlayerSpawn", "GrandpaSpawn" and "SpiderSpawn" must be among them.</summary>
+    public required List<PointData> Points { get; init; }
+
+    /// <summary>Names of the six points Grandpa patrols.</summary>
+    public required List<string> GrandpaWaypoints { get; init; }
+
+    /// <summary>The one of Grandpa's waypoints that leads him to bed.</summary>
+    public required string GrandpaSleepWaypoint { get; init; }
+
+    /// <summary>Names of the six points the spider mother patrols.</summary>
+    public required List<string> SpiderWaypoints { get; init; }
+
+    /// <summary>Items that lie in the same place every game.</summary>
+    public List<ItemData> Items { get; init; } = [];
+
+    /// <summary>The two alternative arrangements of the remaining items.</summary>
+    public required List<PresetData> Presets { get; init; }
+
+    public List<TriggerData> Triggers { get; init; } = [];
+    public required ValvePuzzleData ValvePuzzle { get; init; }
+    public required PlankSpotData PlankSpot { get; init; }
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Veskra.Game.Level;
+
+/// <summary>Reads the house file and refuses a broken one with a <see cref="LevelException"/>.</summary>
+public static class HouseLoader
+{
+    /// <summary>The shipped house, relative to the program's folder.</summary>
+    public const string DefaultFile = "assets/house.json";
+
+    static readonly JsonSerializerOptions Options = CreateOptions();
+
+    static JsonSerializerOptions CreateOptions()
+    {
+        var o = new JsonSerializerOptions
+        {
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            RespectNullableAnnotations = true,
+        };
+        o.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false));
+        o.Converters.Add(new Vector2JsonConverter());
+        o.Converters.Add(new Vector3JsonConverter());
+        return o;
+    }
+
+    /// <summary>Loads the shipped house from the program's folder.</summary>
+    public static HouseData LoadDefault() => Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
+
+    public static HouseData Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelException(path, "file", $"cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses and checks house data; <paramref name="file"/> names it in messages.</summary>
+    public static HouseData Parse(string json, string file)
+    {
+        HouseData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<HouseData>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelException(file, Where(e), Reason(e));
+        }
+        if (data == null) throw new LevelException(file, "$", "the file holds null, not a house");
+        HouseValidator.Validate(data, file);
+        return data;
+    }
+
+    static string Where(JsonException e)
+    {
+        string path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
+        return e.LineNumber is { } line ? $"{path} (line {line + 1})" : path;
+    }
+
+    static string Reason(JsonException e)
+    {
+        // The serializer appends its own path and position to the message; the entry already says where.
+        string m = e.Message;
+        int cut = m.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = m.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        return (cut > 0 ? m[..cut] : m).TrimEnd('.', ' ');
+    }
+}

@@ -1,0 +1,7 @@
+namespace Veskra.Game.Level;
+
+public enum PrimitiveShape
+{
+    Box,
+    Cylinder,
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Veskra.Game.Level;
+
+namespace Veskra.Game.Tests.Level;
+
+/// <summary>A broken house file is refused with the file, the entry at fault and the reason.</summary>
+public class HouseValidationTests
+{
+    const string File = "broken-house.json";
+    static readonly string Shipped = System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, HouseLoader.DefaultFile));
+
+    static JsonNode Tree() => JsonNode.Parse(Shipped, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+
+    static LevelException Refuse(Action<JsonNode> breakIt)
+    {
+        var tree = Tree();
+        breakIt(tree);
+        return Assert.Throws<LevelException>(() => HouseLoader.Parse(tree.ToJsonString(), File));
+    }
+
+    static JsonNode Wall(JsonNode t, int i) => t["walls"]![i]!;
+
+    public static TheoryData<string, Action<JsonNode>, string, string> Faults => new()
+    {
+        { "unknown field", t => t["rooms"]![0]!["colour"] = "red", "$.rooms[0].colour", "could not be mapped" },
+        { "missing field", t => t["rooms"]![0]!.AsObject().Remove("storey"), "$.rooms[0]", "missing required properties" },
+        { "vector of the wrong length", t => t["rooms"]![0]!["min"] = new JsonArray(1, 2, 3), "$.rooms[0].min", "[x, z]" },
+        { "unknown enum word", t => t["triggers"]![0]!["kind"] = "teleporter", "$.triggers[0].kind", "" },
+        { "unknown storey", t => t["rooms"]![1]!["storey"] = "attic", "rooms[1] 'Hall'", "storey 'attic', which is not defined" },
+        { "unknown material", t => t["rooms"]![0]!["floor"] = "velvet", "rooms[0] 'LivingRoom'.floor", "material 'velvet'" },
+        { "overlapping rooms", t => t["rooms"]![1]!["min"] = new JsonArray(8, 0), "rooms[1] 'Hall'", "overlaps room 'LivingRoom'" },
+        { "door off its wall", t => Wall(t, 1)["openings"]![0]!["at"] = new JsonArray(12, 0.5), "walls[1].openings[0] 'ExitDoor'", "lies on none of the wall's segments" },
+        { "door too narrow for an enemy", t => Wall(t, 1)["openings"]![0]!["width"] = 0.8, "walls[1].openings[0] 'ExitDoor'", "needs 1 m" },
+        { "door past its segment's end", t => Wall(t, 1)["openings"]![0]!["at"] = new JsonArray(9.3, 0), "walls[1].openings[0] 'ExitDoor'", "runs past the end" },
+        { "window above the wall", t => Wall(t, 0)["openings"]![0]!["height"] = 2.5, "walls[0].openings[0]", "above its 3 m wall" },
+        { "three planks", t => Wall(t, 17)["openings"]![0]!["planks"] = 3, "'StudyDoor'", "has 3 planks" },
+        { "diagonal wall", t => Wall(t, 0)["points"]![1] = new JsonArray(9, 1), "walls[0].points[0]", "not along x or z" },
+        { "two exits", t => Wall(t, 11)["openings"]![0]!["exit"] = true, "walls", "2 exit doors" },
+        { "steep stairs", t => t["stairs"]![0]!["rise"] = 0.35, "stairs[0] 'MainStairs'", "rise of 0.35" },
+        { "stairs ending in mid air", t => t["stairs"]![0]!["steps"] = 15, "stairs[0] 'MainStairs'", "no storey's floor" },
+        { "unknown prefab", t => t["furniture"]![0]!["prefab"] = "throne", "furniture[0] 'LivingSofa'", "prefab 'throne'" },
+        { "point outside the house", t => t["points"]![0]!["at"] = new JsonArray(40, 0, 3), "points[0] 'PlayerSpawn'", "inside no room" },
+        { "reused name", t => t["points"]![1]!["name"] = "PlayerSpawn", "points[1]", "reuses the name 'PlayerSpawn'" },
+        { "missing spawn", t => t["points"]![2]!["name"] = "SpiderHome", "points", "no point named 'SpiderSpawn'" },
+        { "waypoint naming no point", t => t["grandpaWaypoints"]![2] = "Nowhere", "grandpaWaypoints[2]", "'Nowhere', which is no point" },
+        { "five waypoints", t => t["spiderWaypoints"]!.AsArray().RemoveAt(0), "spiderWaypoints", "lists 5 waypoints" },
+        { "bed outside the patrol", t => t["grandpaSleepWaypoint"] = "GrandpaSpawn", "grandpaSleepWaypoint", "not one of Grandpa's waypoints" },
+        { "a paper short", t => t["items"]!.AsArray().RemoveAt(4), "presets[0] 'Preset1'", "gives 7 papers" },
+        { "a second crowbar", t => t["presets"]![1]!["items"]![1]!["kind"] = "crowbar", "presets[1] 'Preset2'", "gives 2 of the Crowbar" },
+        { "gate that does not exist", t => t["valvePuzzle"]!["gates"]![0] = "Portcullis", "valvePuzzle.gates[0]", "'Portcullis', which is no gate" },
+        { "plank spot on a plain hole", t => t["plankSpot"]!["cut"] = "Shaft", "plankSpot.cut", "has no bridge" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_broken_house_is_refused_naming_the_file_entry_and_reason(string fault, Action<JsonNode> breakIt, string entry, string reason)
+    {
+        var e = Refuse(breakIt);
+        Assert.Equal(File, e.File);
+        Assert.True(e.Entry.Contains(entry, StringComparison.Ordinal), $"{fault}: entry '{e.Entry}' does not name '{entry}'");
+        Assert.True(e.Reason.Contains(reason, StringComparison.Ordinal), $"{fault}: reason '{e.Reason}' does not say '{reason}'");
+        Assert.StartsWith($"{File}: ", e.Message);
+    }
+
+    [Fact]
+    public void A_file_cut_short_is_refused_with_its_line()
+    {
+        var e = Assert.Throws<LevelException>(() => HouseLoader.Parse(Shipped[..(Shipped.Length / 2)], File));
+        Assert.Matches(@"\(line \d+\)", e.Entry);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_by_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "veskra-no-such-house.json");
+        var e = Assert.Throws<LevelException>(() => HouseLoader.Load(path));
+        Assert.Equal(path, e.File);
+        Assert.Contains("cannot be read", e.Reason);
+    }
+}
