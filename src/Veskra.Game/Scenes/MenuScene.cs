@@ -66,6 +66,11 @@ public static class MenuScene
         UiBuilder.Image(boxes, "SettingsBackground", new Color(0.05f, 0.04f, 0.04f, 0.92f), UiPlace.Fill());
         menu.DiffDropDown = UiBuilder.Dropdown(boxes, DifficultyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 150), new Vector2(720, 72)), DifficultyOptions, value: 3);
         menu.BothDropdown = UiBuilder.Dropdown(boxes, EnemyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 380), new Vector2(720, 72)), EnemyOptions);
+        foreach (var dropdown in new[] { menu.DiffDropDown, menu.BothDropdown })
+        {
+            dropdown.ListColor = new Color(0.09f, 0.07f, 0.07f);
+            dropdown.HighlightColor = new Color(0.38f, 0.08f, 0.08f);
+        }
         UiBuilder.Button(boxes, StartButton, "Start", UiPlace.At(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 96)), menu.SpelaFR, 48f, Blood);
 
         UiBuilder.Text(texts, "SettingsHeading", "Game settings", UiPlace.At(UiAnchor.Top, new Vector2(0, 24), new Vector2(1000, 70)), 54f, color: Bone, bold: true);
