@@ -231,4 +231,18 @@ public class MenuTests
         Assert.Equal(0f, boxes.Alpha);
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
     }
+
+    [Fact]
+    public void A_steady_menu_frame_allocates_nothing_even_while_the_music_fades()
+    {
+        var host = MenuHost();
+        var menu = Menu(host);
+        menu.Spela();
+        host.RunFrames(60);
+        menu.SpelaFR();
+        host.RunFrames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
