@@ -19,8 +19,10 @@ public sealed class MenuScriptTests : IDisposable
         at 3.5 set Menyn.FadeSpeed 0.8
         """;
 
-    [Fact]
-    public void A_scripted_click_through_reaches_the_game_one_and_a_half_seconds_after_start()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scripted_click_through_reaches_the_game_one_and_a_half_seconds_after_start(bool touch)
     {
         string script = Path.Combine(_dir, "menu.txt");
         File.WriteAllText(script, ClickThrough);
@@ -30,7 +32,7 @@ public sealed class MenuScriptTests : IDisposable
         Console.SetError(error);
         try
         {
-            var settings = new SimulateCommand.Settings("Menu", 1, 4f, null, 1f / 60f, [], false, new FileInfo(script), "scene", 1, null);
+            var settings = new SimulateCommand.Settings("Menu", 1, 4f, null, 1f / 60f, [], touch, new FileInfo(script), "scene", 1, null);
             Assert.Equal(0, SimulateCommand.Run(settings, output));
         }
         finally
