@@ -8,6 +8,8 @@ internal sealed class ContactPair
     public bool IsTrigger;
     /// <summary>Step at which the pair was last found touching.</summary>
     public int SeenStep;
+    /// <summary>Step at which the solver last held points that were about to touch.</summary>
+    public int NearStep;
     /// <summary>Whether begin has been reported and exit not yet.</summary>
     public bool Touching;
     public readonly Collision ForA = new();
@@ -19,6 +21,7 @@ internal sealed class ContactPair
         B = b;
         IsTrigger = trigger;
         SeenStep = -1;
+        NearStep = -1;
         Touching = false;
         ForA.ThisCollider = a;
         ForA.Collider = b;

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     readonly List<PairKey> _endedPairs = new();
     readonly List<IDynamicTreeProxy> _proxies = new();
     int _contactStep;
+    const float TouchTolerance = 0.02f;
 
     internal void RecordTriggerOverlap(Collider a, Collider b)
     {
@@ -91,7 +92,17 @@ public sealed partial class PhysicsWorld
             var c1 = ((IOwnedShape)s1).Owner;
             var c2 = ((IOwnedShape)s2).Owner;
             if (c1 == c2) continue;
+            var origin1 = JitterMath.ToN(cd.Body1.Data.Position);
+            var origin2 = JitterMath.ToN(cd.Body2.Data.Position);
             var pair = PairFor(c1, c2, trigger: false);
+            if (!Touches(cd.UsageMask, ContactData.MaskContact0, origin1, origin2, ref cd.Contact0)
+                && !Touches(cd.UsageMask, ContactData.MaskContact1, origin1, origin2, ref cd.Contact1)
+                && !Touches(cd.UsageMask, ContactData.MaskContact2, origin1, origin2, ref cd.Contact2)
+                && !Touches(cd.UsageMask, ContactData.MaskContact3, origin1, origin2, ref cd.Contact3))
+            {
+                pair.NearStep = step;
+                continue;
+            }
             if (pair.SeenStep != step)
             {
                 pair.SeenStep = step;
@@ -100,12 +111,21 @@ public sealed partial class PhysicsWorld
             }
             // The solver's normal points from the first body to the second; each side's points face itself.
             bool firstIsA = pair.A == c1;
-            var origin1 = JitterMath.ToN(cd.Body1.Data.Position);
             AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact0, origin1, ref cd.Contact0);
             AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact1, origin1, ref cd.Contact1);
             AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact2, origin1, ref cd.Contact2);
             AddPoint(pair, firstIsA, cd.UsageMask, ContactData.MaskContact3, origin1, ref cd.Contact3);
         }
+    }
+
+    /// <summary>The solver also keeps points that are about to touch (fast bodies); only points within
+    /// <see cref="TouchTolerance"/> of touching count as a contact.</summary>
+    static bool Touches(uint usage, uint mask, Vector3 origin1, Vector3 origin2, ref ContactData.Contact contact)
+    {
+        if ((usage & mask) == 0) return false;
+        var p1 = origin1 + JitterMath.ToN(contact.RelativePosition1);
+        var p2 = origin2 + JitterMath.ToN(contact.RelativePosition2);
+        return Vector3.Dot(p2 - p1, JitterMath.ToN(contact.Normal)) <= TouchTolerance;
     }
 
     static void AddPoint(ContactPair pair, bool firstIsA, uint usage, uint mask, Vector3 origin1, ref ContactData.Contact contact)
@@ -129,14 +149,20 @@ public sealed partial class PhysicsWorld
                 pair.SeenStep = step; // the solver stops testing sleeping pairs; that is no exit
             if (pair.SeenStep == step)
             {
-                _reports.Add(new Report(pair, pair.Touching ? ReportKind.Stay : ReportKind.Enter));
+                var kind = pair.Touching ? ReportKind.Stay : ReportKind.Enter;
+                if (!pair.IsTrigger)
+                {
+                    pair.ForA.RelativeVelocity = kind == ReportKind.Enter ? ImpactVelocity(pair.A, pair.B) : VelocityOf(pair.A, 0) - VelocityOf(pair.B, 0);
+                    pair.ForB.RelativeVelocity = -pair.ForA.RelativeVelocity;
+                }
+                _reports.Add(new Report(pair, kind));
                 pair.Touching = true;
             }
             else
             {
                 if (pair.Touching) _reports.Add(new Report(pair, ReportKind.Exit));
                 pair.Touching = false;
-                if (pair.SeenStep < step) _endedPairs.Add(key);
+                if (pair.NearStep != step) _endedPairs.Add(key);
             }
         }
         foreach (var key in _endedPairs)
@@ -156,8 +182,6 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                pair.ForA.RelativeVelocity = VelocityOf(pair.A) - VelocityOf(pair.B);
-                pair.ForB.RelativeVelocity = -pair.ForA.RelativeVelocity;
                 SendCollision(pair.A, pair.ForA, kind);
                 SendCollision(pair.B, pair.ForB, kind);
             }
@@ -172,8 +196,21 @@ public sealed partial class PhysicsWorld
         return a != null && b != null && !a.IsActive && !b.IsActive;
     }
 
-    static Vector3 VelocityOf(Collider c) =>
-        c.Attached != null ? c.Attached.VelocityBeforeStep : c is CharacterController cc ? cc.Velocity : Vector3.Zero;
+    /// <summary>The solver stops a falling body a step or two before its points count as touching, so the
+    /// impact speed is the fastest closing of the last few steps.</summary>
+    static Vector3 ImpactVelocity(Collider a, Collider b)
+    {
+        var best = Vector3.Zero;
+        for (int k = 0; k < Rigidbody.VelocityHistory; k++)
+        {
+            var v = VelocityOf(a, k) - VelocityOf(b, k);
+            if (v.LengthSquared() > best.LengthSquared()) best = v;
+        }
+        return best;
+    }
+
+    static Vector3 VelocityOf(Collider c, int stepsAgo) =>
+        c.Attached != null ? c.Attached.VelocityBefore(stepsAgo) : c is CharacterController cc ? cc.Velocity : Vector3.Zero;
 
     static void SendCollision(Collider self, Collision collision, ReportKind kind)
     {

@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
                 if (body.IsActive) body.Velocity = JitterMath.ToJ(v);
                 if (rb.AngularDrag > 0f && body.IsActive) body.AngularVelocity = JitterMath.ToJ(JitterMath.ToN(body.AngularVelocity) / (1f + rb.AngularDrag * dt));
             }
-            rb.VelocityBeforeStep = JitterMath.ToN(body.Velocity);
+            rb.RecordVelocityBeforeStep(JitterMath.ToN(body.Velocity));
         }
     }
 

@@ -27,7 +27,9 @@ public sealed class Rigidbody : Component, IEnableHandler
     internal Quaternion MoveRotationTarget;
     /// <summary>Velocity change collected from forces and accelerations, applied over the next step.</summary>
     internal Vector3 PendingAcceleration;
-    internal Vector3 VelocityBeforeStep;
+    internal const int VelocityHistory = 4;
+    readonly Vector3[] _velocityBefore = new Vector3[VelocityHistory];
+    int _velocityIndex;
     /// <summary>A velocity set before the body joined the world, given to it when it does.</summary>
     internal Vector3 InitialVelocity;
     internal bool KinematicDriven;
@@ -185,6 +187,15 @@ public sealed class Rigidbody : Component, IEnableHandler
         if (Body == null) return;
         Body.Velocity = JitterMath.ToJ(JitterMath.ToN(Body.Velocity) + change);
         Body.SetActivationState(true);
+    }
+
+    /// <summary>Velocity before the latest step (0) or an earlier one.</summary>
+    internal Vector3 VelocityBefore(int stepsAgo) => _velocityBefore[(_velocityIndex - stepsAgo + VelocityHistory * 2) % VelocityHistory];
+
+    internal void RecordVelocityBeforeStep(Vector3 velocity)
+    {
+        _velocityIndex = (_velocityIndex + 1) % VelocityHistory;
+        _velocityBefore[_velocityIndex] = velocity;
     }
 
     float Refuse(string what, float value, float kept)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 
@@ -7,14 +8,16 @@ namespace Veskra.Engine.Tests.Physics;
 internal sealed class ReportRecorder : Component, ICollisionHandler, ITriggerHandler
 {
     public readonly List<string> Reports = new();
-    public Collision? LastEnter;
     public int ContactPointsAtEnter;
+    public Vector3 RelativeVelocityAtEnter;
+    public List<ContactPoint> ContactsAtEnter = new();
 
     public void OnCollisionEnter(Collision c)
     {
         Reports.Add("enter:" + c.Object.Name);
-        LastEnter = c;
         ContactPointsAtEnter = c.ContactCount;
+        RelativeVelocityAtEnter = c.RelativeVelocity;
+        ContactsAtEnter = c.Contacts.ToList();
     }
 
     public void OnCollisionStay(Collision c) => Reports.Add("stay:" + c.Object.Name);

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.Physics;
+
+namespace Veskra.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void A_body_passing_through_a_trigger_enters_stays_and_exits_once_each_and_keeps_its_speed()
+    {
+        var host = new HeadlessHost();
+        ReportRecorder zone = null!, ball = null!;
+        Rigidbody body = null!;
+        host.Load(scene =>
+        {
+            var trigger = PhysicsScenes.Box(scene, "Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+            trigger.IsTrigger = true;
+            zone = trigger.Object.AddComponent<ReportRecorder>();
+            var obj = scene.CreateObject("Ball", new Vector3(-4, 1, 0));
+            obj.AddComponent<SphereCollider>().Radius = 0.25f;
+            body = obj.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(4, 0, 0);
+            ball = obj.AddComponent<ReportRecorder>();
+        });
+        host.RunSeconds(2.5f);
+
+        foreach (var (recorder, other) in new[] { (zone, "Ball"), (ball, "Zone") })
+        {
+            Assert.Equal(1, recorder.Count("tenter:" + other));
+            Assert.Equal(1, recorder.Count("texit:" + other));
+            int enter = recorder.Reports.IndexOf("tenter:" + other), exit = recorder.Reports.IndexOf("texit:" + other);
+            // Inside for (2 + 0.5) / 4 s at 50 steps a second: a stay on every step in between, none outside.
+            Assert.InRange(exit - enter - 1, 29, 33);
+            Assert.All(recorder.Reports.Take(enter), r => Assert.DoesNotContain("stay", r));
+            Assert.Equal(Enumerable.Repeat("tstay:" + other, exit - enter - 1), recorder.Reports.Skip(enter + 1).Take(exit - enter - 1));
+        }
+        Assert.DoesNotContain(zone.Reports, r => !r.StartsWith('t'));
+        Assert.Equal(new Vector3(4, 0, 0), body.Velocity);
+    }
+
+    [Fact]
+    public void A_box_landing_on_many_floor_triangles_begins_one_contact_per_touch()
+    {
+        var host = new HeadlessHost();
+        ReportRecorder box = null!;
+        host.Load(scene =>
+        {
+            PhysicsScenes.MeshFloor(scene, cells: 20); // 2-unit cells: the box lands across a grid vertex
+            box = PhysicsScenes.LooseBox(scene, "Box", new Vector3(0, 1, 0), new Vector3(1.5f, 0.5f, 1.5f)).Object.AddComponent<ReportRecorder>();
+        });
+        host.RunSeconds(1.5f);
+        Assert.Equal(["enter:Floor"], box.Reports.Distinct().Where(r => r != "stay:Floor"));
+        Assert.True(box.ContactPointsAtEnter >= 1);
+        Assert.All(box.ContactsAtEnter, p => Assert.True(p.Normal.Y > 0.999f));
+        Assert.True(box.Count("stay:Floor") > 20);
+
+        box.Transform.Position += new Vector3(0, 1.5f, 0);
+        host.RunSeconds(1.5f);
+        Assert.Equal(1, box.Count("exit:Floor"));
+        Assert.Equal(2, box.Count("enter:Floor"));
+        Assert.InRange(box.Transform.Position.Y, 0.22f, 0.27f);
+    }
+
+    [Fact]
+    public void A_kinematic_plank_switched_to_simulated_falls_and_reports_one_contact_with_the_floor()
+    {
+        var host = new HeadlessHost();
+        Rigidbody plank = null!;
+        ReportRecorder floor = null!, plankReports = null!;
+        host.Load(scene =>
+        {
+            floor = PhysicsScenes.MeshFloor(scene).Object.AddComponent<ReportRecorder>();
+            plank = PhysicsScenes.Box(scene, "Plank", new Vector3(0, 2, 0), new Vector3(1.2f, 0.1f, 0.2f)).Object.AddComponent<Rigidbody>();
+            plank.IsKinematic = true;
+            plankReports = plank.Object.AddComponent<ReportRecorder>();
+        });
+        host.RunSeconds(1f);
+        Assert.Equal(2f, plank.Transform.Position.Y);
+
+        plank.IsKinematic = false;
+        host.RunSeconds(0.3f);
+        Assert.True(plank.Transform.Position.Y < 1.7f);
+        host.RunSeconds(2f);
+        Assert.InRange(plank.Transform.Position.Y, 0.03f, 0.12f);
+        Assert.Equal(1, plankReports.Count("enter:Floor"));
+        Assert.Equal(1, floor.Count("enter:Plank"));
+        Assert.Equal(0, plankReports.Count("exit:Floor"));
+        Assert.True(plankReports.RelativeVelocityAtEnter.Y < -4f); // it struck at about 6 units a second
+    }
+
+    [Fact]
+    public void Layer_matrix_lets_bodies_pass_and_a_layer_change_drops_resting_contacts()
+    {
+        var host = new HeadlessHost();
+        Rigidbody ghost = null!, resting = null!;
+        host.Load(scene =>
+        {
+            PhysicsScenes.MeshFloor(scene);
+            scene.Physics().SetLayerCollision(Layers.IggaSpelaren, Layers.Default, false);
+            ghost = PhysicsScenes.LooseBox(scene, "Ghost", new Vector3(0, 1, 0), Vector3.One);
+            ghost.Object.Layer = Layers.IggaSpelaren;
+            resting = PhysicsScenes.LooseBox(scene, "Resting", new Vector3(3, 0.5f, 0), Vector3.One);
+        });
+        Assert.False(host.Scene.Physics().GetLayerCollision(Layers.Default, Layers.IggaSpelaren));
+        host.RunSeconds(1f);
+        Assert.True(ghost.Transform.Position.Y < -2f);
+        Assert.InRange(resting.Transform.Position.Y, 0.45f, 0.55f);
+
+        resting.Object.SetLayer("IggaSpelaren");
+        host.RunSeconds(1f);
+        Assert.True(resting.Transform.Position.Y < -2f);
+    }
+
+    [Fact]
+    public void A_platform_turned_into_a_trigger_ends_the_contact_and_lets_the_box_through()
+    {
+        var host = new HeadlessHost();
+        ReportRecorder box = null!;
+        BoxCollider platform = null!;
+        host.Load(scene =>
+        {
+            PhysicsScenes.MeshFloor(scene);
+            platform = PhysicsScenes.Box(scene, "Platform", new Vector3(0, 2, 0), new Vector3(3, 0.2f, 3));
+            box = PhysicsScenes.LooseBox(scene, "Box", new Vector3(0, 2.7f, 0), Vector3.One).Object.AddComponent<ReportRecorder>();
+        });
+        host.RunSeconds(1f);
+        Assert.Equal(1, box.Count("enter:Platform"));
+        platform.IsTrigger = true;
+        host.RunSeconds(1.5f);
+        Assert.Equal(["enter:Platform", "exit:Platform", "tenter:Platform", "texit:Platform", "enter:Floor"],
+            box.Reports.Where(r => !r.Contains("stay")));
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Reports_reach_the_body_object_when_the_collider_sits_on_a_child()
+    {
+        var host = new HeadlessHost();
+        ReportRecorder parent = null!, child = null!;
+        host.Load(scene =>
+        {
+            PhysicsScenes.MeshFloor(scene);
+            var root = scene.CreateObject("Crate", new Vector3(0, 2, 0));
+            root.AddComponent<Rigidbody>();
+            parent = root.AddComponent<ReportRecorder>();
+            var leg = scene.CreateObject("Leg", root.Transform);
+            leg.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+            leg.AddComponent<BoxCollider>();
+            child = leg.AddComponent<ReportRecorder>();
+        });
+        host.RunSeconds(1.5f);
+        Assert.Equal(1, parent.Count("enter:Floor"));
+        Assert.Equal(1, child.Count("enter:Floor"));
+        Assert.Equal(1f, host.Scene.Find("Crate")!.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void The_same_scene_gives_the_same_reports_and_poses_every_run()
+    {
+        (string, Vector3) Run()
+        {
+            var host = new HeadlessHost(seed: 3);
+            var recorders = new List<ReportRecorder>();
+            host.Load(scene =>
+            {
+                PhysicsScenes.MeshFloor(scene);
+                for (int i = 0; i < 12; i++)
+                {
+                    var rb = PhysicsScenes.LooseBox(scene, "B" + i, new Vector3(i % 3 * 0.7f, 1 + i * 0.9f, i / 3 * 0.3f), new Vector3(0.6f));
+                    recorders.Add(rb.Object.AddComponent<ReportRecorder>());
+                }
+            });
+            host.RunSeconds(3f);
+            return (string.Join("|", recorders.Select(r => string.Join(",", r.Reports))), host.Scene.Find("B11")!.Transform.Position);
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.Item1, second.Item1);
+        Assert.Equal(first.Item2, second.Item2);
+    }
+}
