@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
+using Veskra.Engine.UI;
 
 namespace Veskra.Engine.Kit;
 
@@ -40,7 +40,7 @@ public sealed class TouchCameraLook : Component, IStart, IUpdate
 
     public void Update()
     {
-        var drag = _tracker.Step(Input, lookAreaStart, 1f);
+        var drag = _tracker.Step(Input, lookAreaStart, 1f, Scene.TryGetSystem<UiSystem>());
         if (drag == Vector2.Zero) return;
         float k = degreesPerPixel * LookSensitivity;
         Yaw += drag.X * k;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskra.Engine.Input;
+using Veskra.Engine.UI;
 
 namespace Veskra.Engine.Kit;
 
@@ -18,7 +19,7 @@ internal sealed class TouchTracker
     public Vector2 Position { get; private set; }
 
     /// <summary>Advances one frame; returns the pointer motion in pixels since the last frame (y up).</summary>
-    public Vector2 Step(IInput input, float bandStart, float bandEnd)
+    public Vector2 Step(IInput input, float bandStart, float bandEnd, UiSystem? ui = null)
     {
         var touches = input.Touches;
         if (_active) return Follow(input, touches);
@@ -28,11 +29,15 @@ internal sealed class TouchTracker
         {
             var t = touches[i];
             if (t.Phase != TouchPhase.Began || !InBand(t.Position.X, w, bandStart, bandEnd)) continue;
+            if (ui != null && ui.IsPointerOverUi(t.Position)) continue;
             Begin(t.Id, t.Position);
             return Vector2.Zero;
         }
-        if (touches.Count == 0 && input.GetMouseButtonDown(MouseButton.Left) && InBand(input.PointerPosition.X, w, bandStart, bandEnd))
-            Begin(MouseId, input.PointerPosition);
+        var pointer = input.PointerPosition;
+        // A press on a button belongs to the button, not to the pad under it.
+        if (touches.Count == 0 && input.GetMouseButtonDown(MouseButton.Left) && InBand(pointer.X, w, bandStart, bandEnd)
+            && (ui == null || !ui.IsPointerOverUi(pointer)))
+            Begin(MouseId, pointer);
         return Vector2.Zero;
     }
 

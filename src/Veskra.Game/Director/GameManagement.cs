@@ -1,6 +1,8 @@
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
 using Veskra.Engine.Kit;
+using Veskra.Engine.Rendering;
+using Veskra.Engine.UI;
 
 namespace Veskra.Game.Director;
 
@@ -21,12 +23,16 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
     public SceneObject? SettingWindow;
     public bool InOptions;
     public SceneObject[] UI_För_FallDamage = [];
+    public Camera? camera;
     public bool PlayerDead;
     public bool IsEnemySeenByCamera;
+    public MeshRenderer? enemyMeshRenderer;
+    public MeshRenderer? enemyMeshRenderer2;
 
     /// <summary>The spider mother's object (switched on or off by the enemy choice).</summary>
     public SceneObject? momSpiderAI;
 
+    public Slider? Sensslider;
     public TouchCameraLook? touchCameraLook;
     bool isPcVersion;
 
@@ -51,6 +57,7 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
         isPcVersion = IsPc;
         PlayerDead = directorDead;
         ApplyTimeScale();
+        IsEnemySeenByCamera = EnemyInView();
 
         if (isPcVersion)
         {
@@ -60,6 +67,16 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
                 Input.CursorVisible = true;
             }
             if (Input.GetKeyDown(Key.Escape) && !PlayerDead) ToggleOptions(InOptions ? 0 : 1);
+            var look = director?.mouseLook;
+            if (look != null && Sensslider != null)
+            {
+                look.sensitivityX = Sensslider.Value;
+                look.sensitivityY = Sensslider.Value;
+            }
+        }
+        else if (touchCameraLook != null && Sensslider != null)
+        {
+            touchCameraLook.LookSensitivity = Sensslider.Value;
         }
         if (directorDead && SettingWindow != null && SettingWindow.ActiveSelf) ToggleOptions(0);
     }

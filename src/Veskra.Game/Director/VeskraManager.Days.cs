@@ -1,5 +1,10 @@
 using System.Collections;
+using System.Numerics;
+using Veskra.Engine.Animation;
+using Veskra.Engine.Core;
+using Veskra.Engine.Navigation;
 using Veskra.Engine.Routines;
+using Veskra.Engine.UI;
 using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Director;
@@ -9,6 +14,14 @@ public sealed partial class VeskraManager
     public const float NewDayBodyReset = 9.86f;
     public const float NewDayControlDelay = 6f;
     public const float NewDayResumeDelay = 2f;
+    public const string WakeUpClip = "Vakna";
+    public const string EatClip = "eat";
+    public const string PlayerDieClip = "PlayerDie";
+    public const string LookAtVeskraClip = "LookAtVeskra";
+
+    /// <summary>Tries of the Grandpa-return search per frame, and in all before his first waypoint is used.</summary>
+    public const int GrandpaSearchTriesPerFrame = 30;
+    public const int GrandpaSearchTriesInAll = 3000;
 
     /// <summary>Starts the opening black screen and waking, and hides the touch controls.</summary>
     public void StartWakeUp()
@@ -24,10 +37,12 @@ public sealed partial class VeskraManager
         yield return Wait.Seconds(0.5f);
         DayOBJ?.SetActive(true);
         yield return Wait.Seconds(0.5f);
+        PlayClip(wakeUpAnimOBJ, WakeUpClip);
         yield return Wait.Seconds(6f);
         if (IsPcVersion)
         {
             if (mouseLook != null) mouseLook.Enabled = true;
+            if (characterMovement != null) characterMovement.Enabled = true;
         }
         else
         {
@@ -36,7 +51,10 @@ public sealed partial class VeskraManager
         PlayerDead = false;
         BlackScreenStart?.SetActive(false);
         DayOBJ?.SetActive(false);
+        StartAppearance();
     }
+
+    static void PlayClip(SceneObject? holder, string clip) => holder?.GetComponent<ClipPlayer>()?.Play(clip, restart: true);
 
     void GazeDeath()
     {
@@ -44,9 +62,12 @@ public sealed partial class VeskraManager
         DeathInProgress = true;
         PlayerDead = true;
         StartRoutine(Svart());
+        SetLookEnabled(false);
+        deathAnimation?.NotifyPlayerFallable();
         PlayerHealth = 0f;
         Days++;
         DisableAllCanvas();
+        SetCanvasGroupsInteractable(false);
         StartRoutine(KanJagStartaEnNyDag());
     }
 
@@ -70,19 +91,24 @@ public sealed partial class VeskraManager
     void InstantDeath()
     {
         DeathInProgress = true;
+        DropHeldItem();
         PlayerDead = true;
         StartRoutine(Svart());
+        SetLookEnabled(false);
+        deathAnimation?.NotifyPlayerFallable();
         StartRoutine(KanJagStartaEnNyDag());
         PlayerHealth = 0f;
         Days++;
         DisableAllCanvas();
+        SetCanvasGroupsInteractable(false);
     }
 
-    /// <summary>The spider mother eats the player.</summary>
+    /// <summary>The spider mother eats the player: the head is replaced by the eaten prop and the day ends.</summary>
     public void MammanÄterSpelaren()
     {
         if (Ät || PlayerDead || DeathInProgress) return;
         DeathInProgress = true;
+        DropHeldItem();
         Days++;
         StartRoutine(Svart());
         StartRoutine(KanJagStartaEnNyDag());
@@ -91,6 +117,12 @@ public sealed partial class VeskraManager
         PlayerDead = true;
         PlayerHead?.SetActive(false);
         VeskraMomPlayerHeadÄTA?.SetActive(true);
+        var eat = AnimationHolderMom?.GetComponent<ClipPlayer>();
+        if (eat != null && eat.HasClip(EatClip))
+        {
+            eat.SetSpeed(EatClip, 0.63f);
+            eat.Play(EatClip, restart: true);
+        }
         if (!IsPcVersion) SetTouchControls(false);
     }
 
@@ -104,6 +136,9 @@ public sealed partial class VeskraManager
         StartRoutine(Svart());
     }
 
+    // The backpack drops its held item through its own component once the item subsystem places one.
+    void DropHeldItem() => spelareRyggsäck?.GetComponent<IHeldItemDropper>()?.Drop();
+
     IEnumerator Svart()
     {
         yield return Wait.Seconds(4f);
@@ -112,10 +147,18 @@ public sealed partial class VeskraManager
 
     IEnumerator KanJagStartaEnNyDag()
     {
+        if (LookSource2 != null) LookSource2.Enabled = false;
+        if (LookSource != null) LookSource.Enabled = false;
         Veskra?.SetActive(false);
+        SetSpiderAgent(false);
+        if (touchCameraLook != null) touchCameraLook.Enabled = false;
+        if (touchController != null) touchController.Enabled = false;
         yield return Wait.Seconds(NewDayBodyReset);
+
+        deathAnimation?.ResetPlayerFallableComponents();
         if (Days is >= 2 and <= 5)
         {
+            ResetGrandpa();
             if (Player != null && PLRSpawnPos != null) Player.Transform.Position = PLRSpawnPos.Position;
             if (momSpider != null && MOMspiderSpawnPos != null) momSpider.Transform.Position = MOMspiderSpawnPos.Position;
             if (Player != null && PLRSpawnPos != null) Player.Transform.Rotation = PLRSpawnPos.Rotation;
@@ -126,26 +169,73 @@ public sealed partial class VeskraManager
             Ät = false;
             PlayerHead?.SetActive(true);
             VeskraMomPlayerHeadÄTA?.SetActive(false);
-            DayOBJ?.SetActive(true);
+            if (DayOBJ != null)
+            {
+                DayOBJ.SetActive(true);
+                var caption = DayOBJ.GetComponentInChildren<TextWidget>(includeInactive: true);
+                if (caption != null) caption.Text = DayCaption(Days)!;
+            }
+            PlayClip(wakeUpAnimOBJ, WakeUpClip);
             yield return Wait.Seconds(NewDayControlDelay);
+
             if (!IsPcVersion) SetTouchControls(true);
             BlackScreenStart?.SetActive(false);
             DayOBJ?.SetActive(false);
             PlayerDead = false;
             DeathInProgress = false;
             if (mouseLook != null) mouseLook.Enabled = true;
+            if (characterMovement != null) characterMovement.Enabled = true;
             if (touchCameraLook != null) touchCameraLook.Enabled = true;
+            if (touchController != null) touchController.Enabled = true;
             PlayerHealth = 100f;
+            if (DeathAnimation != null)
+            {
+                DeathAnimation.Stop(PlayerDieClip);
+                DeathAnimation.Transform.Position = Vector3.Zero;
+            }
+            if (PlayerHead != null) PlayerHead.Transform.LocalRotation = Quaternion.Identity;
+            if (Days <= 4 && playerCamera != null) StraightenCamera();
+            touchCameraLook?.CaptureAngles();
             yield return Wait.Seconds(NewDayResumeDelay);
+
+            SetSpiderAgent(true);
+            ResetSpider();
+            StartaEnNyDag();
         }
         else if (Days == 6)
         {
             yield return Wait.Seconds(1f);
+            GameOver?.Object.SetActive(true);
             yield return Wait.Seconds(2f);
+            GameOver?.Object.SetActive(false);
             yield return Wait.Seconds(1f);
             Scenes.Load(GameScenes.Menu);
         }
     }
+
+    void StraightenCamera()
+    {
+        playerCamera!.LocalRotation = Quaternion.Identity;
+        if (mouseLook != null) mouseLook.rotationY = 0f;
+    }
+
+    /// <summary>Restarts the ghost's appearance cycle for a new day.</summary>
+    public void StartaEnNyDag()
+    {
+        Veskra?.SetActive(false);
+        playerLookedAt = false;
+        VeskraSpawnat = false;
+        StartAppearance();
+    }
+
+    void SetSpiderAgent(bool on)
+    {
+        var agent = momSpider?.GetComponent<NavAgent>();
+        if (agent != null) agent.Enabled = on;
+    }
+
+    void ResetSpider() => momSpider?.GetComponent<IDayReset>()?.Reset();
+    void ResetGrandpa() => Farfar?.GetComponent<IDayReset>()?.Reset();
 
     /// <summary>The day caption for a day counter, or null when there is none (day 1, game over).</summary>
     public static string? DayCaption(int days) => days switch

@@ -1,5 +1,6 @@
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
+using Veskra.Engine.UI;
 
 namespace Veskra.Game.Director;
 
@@ -10,7 +11,9 @@ public sealed partial class VeskraManager
         timeBeforeSpawn = Random.Range(minS, MaxS);
         HealthDecreaseRate = DrainRateFor(Prefs.GetInt("Difficulty"), HealthDecreaseRate);
         StartWakeUp();
+        if (characterMovement != null) characterMovement.Enabled = false;
         if (mouseLook != null) mouseLook.Enabled = false;
+        ApplyRandomIntForlookAtSource();
         Veskra?.SetActive(false);
     }
 
@@ -27,10 +30,14 @@ public sealed partial class VeskraManager
 
     public void Update()
     {
+        UpdateLookAwaySound();
+        UpdateHealthbar();
         cheating();
         UpdateHud();
         UpdateGazeDrain();
         ToofarChecker();
+        if (!PlayerDead) SynHanterare();
+        VeskraDangerousVisionHandler();
     }
 
     void UpdateHud()
@@ -43,6 +50,32 @@ public sealed partial class VeskraManager
         }
         PaperText?.SetActive(true);
         healthbar?.SetActive(true);
+        if (DeathAnimation != null)
+        {
+            DeathAnimation.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            DeathAnimation.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+    }
+
+    void UpdateLookAwaySound()
+    {
+        if (LookAway == null) return;
+        if (!FadeDownVeskraLookAtSource) LookAway.Volume = 0.7f;
+        else if (LookAway.Volume > 0f) LookAway.Volume = MathF.Max(0f, LookAway.Volume - 0.25f * Time.DeltaTime);
+    }
+
+    /// <summary>Copies the health to the bar while the player lives; a dead player's bar keeps its last value.</summary>
+    public void UpdateHealthbar()
+    {
+        if (!PlayerDead && HealthBar != null) HealthBar.Value = PlayerHealth;
+    }
+
+    /// <summary>Plays the first-aid syringe's injection sound from its start.</summary>
+    public void PlaySpruta()
+    {
+        if (Spruta == null) return;
+        Spruta.Stop();
+        Spruta.Play();
     }
 
     void UpdateGazeDrain()
@@ -91,6 +124,16 @@ public sealed partial class VeskraManager
     void SetTouchControls(bool on)
     {
         foreach (var o in UIsToDisable) o?.SetActive(on);
+        SetCanvasGroupsInteractable(on);
+    }
+
+    void SetCanvasGroupsInteractable(bool on)
+    {
+        foreach (var o in CanvasGroups)
+        {
+            var group = o?.GetComponent<CanvasGroup>();
+            if (group != null) group.Interactable = on;
+        }
     }
 
     static bool IsPcVersion => PCManager.ins?.IsPcVersion ?? true;

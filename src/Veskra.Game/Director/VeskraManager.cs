@@ -1,5 +1,9 @@
+using Veskra.Engine.Animation;
+using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Kit;
+using Veskra.Engine.Rendering;
+using Veskra.Engine.UI;
 using Veskra.Game.Player;
 
 namespace Veskra.Game.Director;
@@ -15,22 +19,35 @@ public sealed partial class VeskraManager : Component, IAwake, IStart, IUpdate
     public bool FadeDownVeskraLookAtSource;
     public bool cheats;
     public SceneObject? UnlimitededHealth;
+    public ClipPlayer? LookAtVeskraAnimation;
+    public DeathAnimation? deathAnimation;
     public SceneObject? healthbar;
     public MouseLook? mouseLook;
+    public CharacterMovement? characterMovement;
+    public SoundSource? LookAway;
     public SceneObject? wakeUpAnimOBJ;
     public SceneObject? Blood;
     public SceneObject? BlackScreen;
     public SceneObject? EatSound;
     public SceneObject? AnimationHolderMom;
     public SceneObject? VeskraMomPlayerHeadÄTA;
+    public Slider? HealthBar;
     public SceneObject[] UIsToDisable = [];
     public SceneObject[] CanvasGroups = [];
     public bool PlayerDead;
     public float TooFar = 10f;
+
+    /// <summary>The camera rig's clips ("PlayerDie"); its node is held in place while the player lives.</summary>
+    public ClipPlayer? DeathAnimation;
+
+    public SoundSource? Spruta;
+    public SoundSource? LookSource;
+    public SoundSource? LookSource2;
     public TouchCameraLook? touchCameraLook;
     public Transform? LookAT;
     public SceneObject? PaperText;
     public SceneObject? PlayerHead;
+    public Camera? Spelarenskamera;
     public Transform? playerCamera;
     public bool SpelarenTittarPåVeskra;
     public bool useLineCast = true;
@@ -38,8 +55,10 @@ public sealed partial class VeskraManager : Component, IAwake, IStart, IUpdate
     public SceneObject? Veskra;
     public bool Ät;
     public SceneObject? VeskraSpawn;
+    public TouchMovementController? touchController;
     public Transform? PLRSpawnPos;
     public Transform? MOMspiderSpawnPos;
+    public TextWidget? GameOver;
     public int Days = 1;
     public SceneObject? Player;
     public bool Vesk_UseDefault;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
+using Veskra.Engine.Physics;
+using Veskra.Engine.Rendering;
 using Veskra.Engine.Storage;
 using Veskra.Game.Director;
 using Veskra.Game.Scenes;
@@ -17,6 +20,9 @@ internal sealed class DirectorFixture
     public SceneObject SettingWindow { get; private set; } = null!;
     public SceneObject DayCaption { get; private set; } = null!;
     public SceneObject TouchControls { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
+    public SoundSource LookSource { get; private set; } = null!;
+    public SoundSource LookSource2 { get; private set; } = null!;
 
     public Scene Scene => Host.Scene;
 
@@ -36,8 +42,18 @@ internal sealed class DirectorFixture
         Player = scene.CreateObject("Player", new Vector3(0, 0, 0));
         var spawn = scene.CreateObject("PlayerSpawn", new Vector3(5, 0, 5));
         var ghostSpawn = scene.CreateObject("VeskraSpawn", new Vector3(0, 0, -2), Player.Transform);
-        Ghost = scene.CreateObject("Veskra", new Vector3(0, 0, -2));
+        // The ghost stands where the test puts her (no move behind the player) and is solid on her layer.
+        Ghost = scene.CreateObject("Veskra", new Vector3(0, 1.6f, 3));
         Ghost.SetLayer("Veskra");
+        var ghostBody = Ghost.AddComponent<Rigidbody>();
+        ghostBody.UseGravity = false;
+        ghostBody.IsKinematic = false;
+        ghostBody.FreezeRotation = true;
+        var ghostShape = Ghost.AddComponent<CapsuleCollider>();
+        ghostShape.Radius = 0.3f;
+        ghostShape.Height = 1.7f;
+        var eye = scene.CreateObject("Eye", new Vector3(0, 1.6f, 0), Player.Transform);
+        Camera = eye.AddComponent<Camera>();
 
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<PCManager>();
@@ -51,6 +67,18 @@ internal sealed class DirectorFixture
         Director.Player = Player;
         Director.Veskra = Ghost;
         Director.VeskraSpawn = ghostSpawn;
+        Director.Vesk_UseDefault = true;
+        Director.Spelarenskamera = Camera;
+        Director.PlayerHead = eye;
+        Director.LookAT = Ghost.Transform;
+        var sounds = scene.CreateObject("Sounds");
+        LookSource = SwitchedOffSound(sounds, "LookSource");
+        LookSource2 = SwitchedOffSound(sounds, "LookSource2");
+        Director.LookSource = LookSource;
+        Director.LookSource2 = LookSource2;
+        Director.LookAway = SwitchedOffSound(sounds, "LookAway");
+        Director.Blood = Hidden(scene, "Blood");
+        Management.camera = Camera;
         Director.PLRSpawnPos = spawn.Transform;
         DayCaption = scene.CreateObject("DayCaption");
         DayCaption.SetActive(false);
@@ -63,6 +91,22 @@ internal sealed class DirectorFixture
         Director.UIsToDisable = [TouchControls];
         extra?.Invoke(this, scene);
     }
+
+    static SoundSource SwitchedOffSound(SceneObject parent, string name)
+    {
+        var source = parent.Scene!.CreateObject(name, parent.Transform).AddComponent<SoundSource>();
+        source.PlayOnEnable = true;
+        source.Enabled = false;
+        return source;
+    }
+
+    /// <summary>Turns the player (and its camera) to a yaw in degrees.</summary>
+    public void Face(float yawDegrees) => Player.Transform.Rotation = Mathx.Euler(0f, yawDegrees, 0f);
+
+    /// <summary>Runs until the ghost has been shown.</summary>
+    public void AwaitGhost() => Assert.True(Host.RunUntil(() => Ghost.ActiveSelf, 12f), "the ghost never appeared");
+
+    public void FrameOnce() => Host.RunFrames(1);
 
     static SceneObject Hidden(Scene scene, string name)
     {

@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.Audio;
+using Veskra.Engine.Physics;
+using Veskra.Engine.Routines;
+
+namespace Veskra.Game.Director;
+
+public sealed partial class VeskraManager
+{
+    public const float GazeConeDegrees = 60f;
+    const int RayFanCount = 120;
+
+    Routine? _appearance;
+    Routine? _viewLock;
+    SoundSource? _lockSound;
+    bool _viewLockReleased;
+    Func<bool>? _noEnemyInView;
+
+    /// <summary>The per-frame gaze test: does the player see the ghost in this frame?</summary>
+    void SynHanterare()
+    {
+        bool seen = useLineCast ? SegmentGaze() : RayFanGaze();
+        SpelarenTittarPåVeskra = seen;
+        if (!seen)
+        {
+            LookAtVeskraAnimation?.Stop(LookAtVeskraClip);
+            FadeDownVeskraLookAtSource = true;
+        }
+    }
+
+    bool SegmentGaze()
+    {
+        if (Spelarenskamera == null || Veskra == null || !Veskra.ActiveInHierarchy) return false;
+        var cam = Spelarenskamera.Transform;
+        Vector3 p = cam.Position, f = cam.Forward, g = Veskra.Transform.Position;
+        float angle = AngleBetween(f, g - p);
+        if (!Physics.Linecast(p, g, out var hit, Layers.DefaultQueryMask)) return false;
+        if (hit.Collider.Object.Layer != Layers.Veskra || angle > GazeConeDegrees) return false;
+        OnSighting();
+        LookAtVeskraAnimation?.Play(LookAtVeskraClip);
+        FadeDownVeskraLookAtSource = false;
+        return true;
+    }
+
+    /// <summary>Degrees between two directions; 0 when either is too short to have one.</summary>
+    public static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        double denominator = (double)a.Length() * b.Length();
+        if (denominator < 1e-15) return 0f;
+        double cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1.0, 1.0);
+        return (float)(Math.Acos(cos) * (180.0 / Math.PI));
+    }
+
+    bool RayFanGaze()
+    {
+        if (Spelarenskamera == null || Veskra == null || !Veskra.ActiveInHierarchy) return false;
+        var cam = Spelarenskamera.Transform;
+        Vector3 p = cam.Position, f = cam.Forward;
+        float fov = Spelarenskamera.FieldOfView;
+        bool seen = false;
+        for (int i = 0; i < RayFanCount; i++)
+        {
+            float yaw = fov / RayFanCount * i - fov / 1.8f;
+            var dir = Vector3.Transform(f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathx.Deg2Rad));
+            if (!Physics.Raycast(new Ray(p, dir), out var hit, float.PositiveInfinity, Layers.DefaultQueryMask)) continue;
+            if (PlayerDead || hit.Collider.Object != Veskra) continue;
+            OnSighting();
+            seen = true;
+        }
+        return seen;
+    }
+
+    void OnSighting()
+    {
+        if (!routineBlod)
+        {
+            routineBlod = true;
+            StartRoutine(blod());
+        }
+        TittarDöda = true;
+    }
+
+    PhysicsWorld Physics => Scene.GetSystem<PhysicsWorld>();
+
+    /// <summary>The per-frame reaction to the gaze test: lock the view on a sighting, dismiss her when she is no longer seen.</summary>
+    void VeskraDangerousVisionHandler()
+    {
+        if (SpelarenTittarPåVeskra && !PlayerDead)
+        {
+            var sound = SightingSound(lookatRandomInt);
+            if (sound != null) sound.Enabled = true;
+            playerLookedAt = true;
+            if (EnGångTitta)
+            {
+                SetLookEnabled(false);
+                FaceGhost();
+            }
+            if (!routineV2)
+            {
+                routineV2 = true;
+                _lockSound = sound;
+                _viewLock = StartRoutine(CooldownLookAt());
+            }
+        }
+        else if (playerLookedAt && !PlayerDead)
+        {
+            timeBeforeSpawn = Random.Range(minS, MaxS);
+            TittarDöda = false;
+            ApplyRandomIntForlookAtSource();
+            StraightenHead();
+            Veskra?.SetActive(false);
+            playerLookedAt = false;
+            VeskraSpawnat = false;
+            EndViewLockEarly();
+            StartAppearance();
+        }
+    }
+
+    /// <summary>
+    /// A dismissal ends the running view lock: the next sighting gets its own, and this one's sound is
+    /// switched off rather than whichever the alternation points at by then.
+    /// </summary>
+    void EndViewLockEarly()
+    {
+        if (_viewLock == null || !routineV2) return;
+        bool releasePending = _viewLock.IsRunning && !_viewLockReleased;
+        StopRoutine(_viewLock);
+        _viewLock = null;
+        routineV2 = false;
+        if (releasePending)
+        {
+            SetLookEnabled(true);
+            EnGångTitta = false;
+        }
+        if (_lockSound != null) _lockSound.Enabled = false;
+        _lockSound = null;
+    }
+
+    SoundSource? SightingSound(int which) => which switch
+    {
+        2 => LookSource2,
+        1 => LookSource,
+        _ => null,
+    };
+
+    void FaceGhost()
+    {
+        if (Player == null || Veskra == null) return;
+        Vector3 g = Veskra.Transform.Position, pp = Player.Transform.Position;
+        var flat = new Vector3(g.X - pp.X, 0f, g.Z - pp.Z);
+        if (flat.LengthSquared() > 1e-10f) Player.Transform.Rotation = Mathx.LookRotation(flat);
+        if (PlayerHead != null && LookAT != null) PlayerHead.Transform.LookAt(LookAT.Position);
+    }
+
+    void StraightenHead()
+    {
+        if (UseNewTacticCamera) touchCameraLook?.ApplyStoredAngles();
+        else if (PlayerHead != null) PlayerHead.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    void SetLookEnabled(bool on)
+    {
+        if (touchCameraLook != null) touchCameraLook.Enabled = on;
+        if (mouseLook != null) mouseLook.Enabled = on;
+    }
+
+    /// <summary>Picks the sighting sound of the next appearance: the two alternate.</summary>
+    void ApplyRandomIntForlookAtSource()
+    {
+        lookatRandomInt = lookatRandomInt switch
+        {
+            0 => Random.Range(2, 1),
+            1 => 2,
+            2 => 1,
+            _ => lookatRandomInt,
+        };
+    }
+
+    /// <summary>Starts the wait for the ghost's next appearance; one wait at a time.</summary>
+    void StartAppearance()
+    {
+        StopRoutine(_appearance);
+        _appearance = StartRoutine(SpawnaVeskraStart());
+    }
+
+    IEnumerator SpawnaVeskraStart()
+    {
+        if (VeskraSpawnat || PlayerDead) yield break;
+        yield return Wait.Seconds(timeBeforeSpawn);
+        _noEnemyInView ??= () => GameManagement.instance == null || !GameManagement.instance.IsEnemySeenByCamera;
+        yield return Wait.Until(_noEnemyInView);
+        // A death after the wait began holds her back until the next day restarts the cycle.
+        if (PlayerDead) yield break;
+        SpawnaVeskraBakomSpelare();
+        VeskraSpawnat = true;
+    }
+
+    /// <summary>Shows the ghost just behind the player.</summary>
+    void SpawnaVeskraBakomSpelare()
+    {
+        EnGångTitta = true;
+        if (Veskra == null) return;
+        if (!Vesk_UseDefault && VeskraSpawn != null)
+        {
+            float a = Random.Range(-1f, 3f), b = Random.Range(-1f, 3f);
+            var target = VeskraSpawn.Transform.Position + new Vector3(a * 0.05f, 0f, b * 0.05f);
+            var body = Veskra.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.IsKinematic = false;
+                body.MovePosition(target);
+            }
+            // She is shown this frame, before the next physics step carries the body there.
+            Veskra.Transform.Position = target;
+        }
+        Veskra.SetActive(true);
+    }
+
+    IEnumerator CooldownLookAt()
+    {
+        _viewLockReleased = false;
+        yield return Wait.Seconds(0.5f);
+        SetLookEnabled(true);
+        StraightenHead();
+        EnGångTitta = false;
+        _viewLockReleased = true;
+        yield return Wait.Seconds(1.5f);
+        if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
+        yield return Wait.Seconds(0.5f);
+        StraightenHead();
+        SetLookEnabled(true);
+        yield return Wait.Seconds(1.5f);
+        if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
+        yield return Wait.Seconds(0.5f);
+        StraightenHead();
+        yield return Wait.Seconds(6f);
+        if (_lockSound != null) _lockSound.Enabled = false;
+        _lockSound = null;
+        routineV2 = false;
+        _viewLock = null;
+    }
+
+    IEnumerator blod()
+    {
+        Blood?.SetActive(true);
+        yield return Wait.Seconds(0.2f);
+        if (!PlayerDead && LookAway != null) LookAway.Enabled = true;
+        yield return Wait.Seconds(10.8f);
+        if (LookAway != null) LookAway.Enabled = false;
+        Blood?.SetActive(false);
+        routineBlod = false;
+    }
+}

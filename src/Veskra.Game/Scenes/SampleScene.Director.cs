@@ -1,0 +1,158 @@
+using System.Numerics;
+using Veskra.Engine.Animation;
+using Veskra.Engine.Audio;
+using Veskra.Engine.Core;
+using Veskra.Engine.Kit;
+using Veskra.Engine.Physics;
+using Veskra.Engine.Rendering;
+using Veskra.Game.Director;
+using Veskra.Game.Player;
+
+namespace Veskra.Game.Scenes;
+
+public static partial class SampleScene
+{
+    /// <summary>Height of the ghost's body centre above the floor: the gaze test aims at it.</summary>
+    public const float GhostCentreHeight = 0.95f;
+
+    /// <summary>
+    /// The director, game management and the ghost. The HUD step wires the widgets; the enemy and item steps find
+    /// the director and game management in the context to hand them their bodies.
+    /// </summary>
+    static partial void AddDirector(SceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var player = ctx.Object("Player");
+        var head = ctx.Object("PlayerHead");
+        var camera = ctx.Component<Camera>("PlayerCamera");
+
+        var directorObject = scene.CreateObject("VeskraManager");
+        var d = directorObject.AddComponent<VeskraManager>();
+        var gm = directorObject.AddComponent<GameManagement>();
+        gm.camera = camera;
+        gm.touchCameraLook = ctx.Component<TouchCameraLook>("TouchCameraLook");
+
+        var ghost = BuildGhost(scene);
+        var ghostSpawn = scene.CreateObject("VeskraSpawn", player.Transform);
+        ghostSpawn.Transform.LocalPosition = new Vector3(0f, GhostCentreHeight, -1.3f);
+        ghostSpawn.Transform.LocalRotation = Quaternion.Identity;
+        ghost.Transform.Position = ghostSpawn.Transform.Position;
+
+        var rigClips = ctx.Component<ClipPlayer>("CameraRigClips");
+        var movement = ctx.Component<CharacterMovement>("CharacterMovement");
+        var look = ctx.Component<MouseLook>("MouseLook");
+        var deathBody = ctx.Component<DeathAnimation>("DeathAnimation");
+        movement.veskraManager = d;
+        look.veskraManager = d;
+        ctx.Component<FallDamage>("FallDamage").veskraManager = d;
+        ctx.Component<PlayerRagdoll>("PlayerRagdoll").veskraManager = d;
+        ctx.Component<PlayerRagdoll>("PlayerRagdoll").Fallhit = SoundLibrary.FallThud();
+        player.GetComponent<PlayerHealth>()!.target = ghost;
+
+        d.Player = player;
+        d.PlayerHead = head;
+        d.Spelarenskamera = camera;
+        d.playerCamera = camera.Transform;
+        d.Veskra = ghost;
+        d.VeskraSpawn = ghostSpawn;
+        d.LookAT = ghost.Transform.Find("LookTarget");
+        d.deathAnimation = deathBody;
+        d.DeathAnimation = rigClips;
+        d.LookAtVeskraAnimation = rigClips;
+        d.wakeUpAnimOBJ = rigClips.Object;
+        d.mouseLook = look;
+        d.characterMovement = movement;
+        d.touchCameraLook = ctx.Component<TouchCameraLook>("TouchCameraLook");
+        d.touchController = ctx.Component<TouchMovementController>("TouchMovementController");
+        d.PLRSpawnPos = scene.CreateObject("PLRSpawnPos", player.Transform.Position).Transform;
+        d.PLRSpawnPos.Rotation = player.Transform.Rotation;
+        if (ctx.Objects.TryGetValue("SpiderSpawn", out var spiderSpawn)) d.MOMspiderSpawnPos = spiderSpawn.Transform;
+
+        var sounds = scene.CreateObject("DirectorSounds", directorObject.Transform);
+        d.LookSource = Sound(sounds, "LookSource", SoundLibrary.GhostScream(), loop: false, onEnable: true);
+        d.LookSource2 = Sound(sounds, "LookSource2", SoundLibrary.WhisperDrone(), loop: true, onEnable: true);
+        d.LookAway = Sound(sounds, "LookAway", SoundLibrary.Heartbeat(), loop: true, onEnable: true);
+        d.Spruta = Sound(sounds, "Spruta", SoundLibrary.Syringe(), loop: false, onEnable: false);
+        var eat = scene.CreateObject("EatSound", sounds.Transform);
+        var eatSource = eat.AddComponent<SoundSource>();
+        eatSource.Clip = SoundLibrary.Swallow();
+        eatSource.PlayOnEnable = true;
+        eat.SetActive(false);
+        d.EatSound = eat;
+        d.VeskraMomPlayerHeadÄTA = BuildEatenHead(scene, ctx.Object("CameraRig"));
+
+        var presets = scene.CreateObject("PresetManager").AddComponent<PresetManager>();
+        if (ctx.Objects.TryGetValue("Preset1", out var p1)) presets.Preset1 = p1;
+        if (ctx.Objects.TryGetValue("Preset2", out var p2)) presets.Preset2 = p2;
+
+        ctx.Objects["Veskra"] = ghost;
+        ctx.Objects["VeskraManager"] = directorObject;
+        ctx.Components["VeskraManager"] = d;
+        ctx.Components["GameManagement"] = gm;
+        ctx.Components["PresetManager"] = presets;
+        AddTouchControls(ctx, gm);
+    }
+
+    static SoundSource Sound(SceneObject parent, string name, SoundClip clip, bool loop, bool onEnable)
+    {
+        var obj = parent.Scene!.CreateObject(name, parent.Transform);
+        var source = obj.AddComponent<SoundSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.PlayOnEnable = onEnable;
+        // Sighting and look-away sounds play while switched on, so they start switched off.
+        if (onEnable) source.Enabled = false;
+        return source;
+    }
+
+    /// <summary>The ghost: a pale girl in a white dress with long dark hair, solid on the "Veskra" layer.</summary>
+    static SceneObject BuildGhost(Scene scene)
+    {
+        var ghost = scene.CreateObject("Veskra");
+        ghost.SetLayer("Veskra");
+        var body = ghost.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        var capsule = ghost.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.28f;
+        capsule.Height = 1.75f;
+        capsule.Center = new Vector3(0f, 0.85f - GhostCentreHeight, 0f);
+
+        var skin = new Color(0.86f, 0.86f, 0.84f);
+        var dress = new Color(0.93f, 0.93f, 0.9f);
+        var hair = new Color(0.05f, 0.04f, 0.04f);
+        var eyes = new Color(0.02f, 0.02f, 0.02f);
+        float feet = -GhostCentreHeight;
+        var mesh = new MeshBuilder()
+            .Add(MeshBuilder.Cylinder(0.26f, 1.05f, 14), new Vector3(0f, feet + 0.55f, 0f), Quaternion.Identity, new Vector3(1f, 1f, 0.8f), dress)
+            .Add(MeshBuilder.Cylinder(0.17f, 0.4f, 12), new Vector3(0f, feet + 1.2f, 0f), Quaternion.Identity, new Vector3(1f, 1f, 0.8f), dress)
+            .Add(MeshBuilder.Capsule(0.05f, 0.62f), new Vector3(0.21f, feet + 1.05f, 0.02f), Mathx.Euler(0f, 0f, 8f), Vector3.One, skin)
+            .Add(MeshBuilder.Capsule(0.05f, 0.62f), new Vector3(-0.21f, feet + 1.05f, 0.02f), Mathx.Euler(0f, 0f, -8f), Vector3.One, skin)
+            .Add(MeshBuilder.Cylinder(0.05f, 0.12f, 8), new Vector3(0f, feet + 1.45f, 0f), Quaternion.Identity, Vector3.One, skin)
+            .Add(MeshBuilder.Sphere(0.12f), new Vector3(0f, feet + 1.58f, 0f), Quaternion.Identity, new Vector3(0.9f, 1.1f, 0.95f), skin)
+            .Add(MeshBuilder.Sphere(0.135f), new Vector3(0f, feet + 1.62f, -0.02f), Quaternion.Identity, new Vector3(1f, 1.05f, 1f), hair)
+            .AddBox(new Vector3(0f, feet + 1.32f, -0.08f), new Vector3(0.28f, 0.55f, 0.06f), hair)
+            .AddBox(new Vector3(0.1f, feet + 1.38f, 0.07f), new Vector3(0.05f, 0.42f, 0.03f), hair)
+            .AddBox(new Vector3(-0.1f, feet + 1.38f, 0.07f), new Vector3(0.05f, 0.42f, 0.03f), hair)
+            .AddBox(new Vector3(0.04f, feet + 1.6f, 0.105f), new Vector3(0.03f, 0.02f, 0.01f), eyes)
+            .AddBox(new Vector3(-0.04f, feet + 1.6f, 0.105f), new Vector3(0.03f, 0.02f, 0.01f), eyes)
+            .Build("Veskra figure");
+        var renderer = ghost.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material("Veskra", Color.White) { EmissionColor = new Color(0.18f, 0.18f, 0.2f) };
+        scene.CreateObject("LookTarget", new Vector3(0f, feet + 1.58f, 0f), ghost.Transform).Transform.LocalPosition = new Vector3(0f, feet + 1.58f, 0f);
+        return ghost;
+    }
+
+    /// <summary>What the player sees while the spider mother eats them: a low camera tilted up, shown instead of the head.</summary>
+    static SceneObject BuildEatenHead(Scene scene, SceneObject rig)
+    {
+        var prop = scene.CreateObject("VeskraMomPlayerHeadÄTA", rig.Transform);
+        prop.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        prop.Transform.LocalRotation = Mathx.Euler(-35f, 0f, 15f);
+        var cam = prop.AddComponent<Camera>();
+        cam.FieldOfView = 70f;
+        prop.SetActive(false);
+        return prop;
+    }
+}

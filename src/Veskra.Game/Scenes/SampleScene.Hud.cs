@@ -1,0 +1,113 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.Kit;
+using Veskra.Engine.UI;
+using Veskra.Game.Director;
+
+namespace Veskra.Game.Scenes;
+
+public static partial class SampleScene
+{
+    /// <summary>
+    /// The head-up display: health bar, papers counter, aiming dot, the blood overlay, the black screens with the day
+    /// and game-over captions, the options window, and on the touch build the on-screen controls.
+    /// </summary>
+    static partial void AddHud(SceneContext ctx)
+    {
+        var d = ctx.Component<VeskraManager>("VeskraManager");
+        var gm = ctx.Component<GameManagement>("GameManagement");
+        var pc = ctx.Component<PCManager>("PCManager");
+        var canvas = ctx.Objects.TryGetValue("HUD", out var hudObject) ? hudObject.GetComponent<Canvas>()! : UiBuilder.Canvas(ctx.Scene, "HUD", sortOrder: 10);
+
+        var dot = UiBuilder.Image(canvas, "DOT", new Color(1f, 1f, 1f, 0.85f), UiPlace.Center(new Vector2(10f, 10f)));
+        dot.Texture = HudTextures.Disc("Dot", 16);
+        pc.DOT = dot.Object;
+
+        var health = UiBuilder.Slider(canvas, "HealthBar", UiPlace.At(UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(420f, 26f)), 0f, 100f, 100f);
+        health.Interactable = false;
+        health.HandleWidth = 0f;
+        health.FillColor = new Color(0.62f, 0.05f, 0.05f);
+        UiBuilder.Text(health, "HealthLabel", "Health", UiPlace.At(UiAnchor.TopLeft, new Vector2(0f, -34f), new Vector2(200f, 30f)), 24f, TextAlignment.Left);
+        d.HealthBar = health;
+        d.healthbar = health.Object;
+
+        var papers = ctx.Objects.TryGetValue("PaperText", out var existingPapers)
+            ? existingPapers
+            : UiBuilder.Text(canvas, "PaperText", "Papers 0/8", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 40f), new Vector2(360f, 44f)), 32f, TextAlignment.Right).Object;
+        d.PaperText = papers;
+
+        var unlimited = UiBuilder.Text(canvas, "UnlimitedHealth", "Unlimited health", UiPlace.At(UiAnchor.TopLeft, new Vector2(40f, 40f), new Vector2(360f, 36f)), 26f, TextAlignment.Left, new Color(0.4f, 1f, 0.4f));
+        unlimited.Object.SetActive(false);
+        d.UnlimitededHealth = unlimited.Object;
+
+        var pcOnly = UiBuilder.Text(canvas, "PcCraphics", "Esc  options", UiPlace.At(UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(300f, 30f)), 22f, TextAlignment.Right, new Color(0.8f, 0.8f, 0.8f, 0.6f));
+        pc.PcCraphics = pcOnly.Object;
+
+        var blood = UiBuilder.Overlay(canvas, "Blood", Color.White);
+        blood.Texture = HudTextures.BloodVignette();
+        blood.Object.SetActive(false);
+        d.Blood = blood.Object;
+
+        var black = UiBuilder.Overlay(canvas, "BlackScreen", Color.Black);
+        black.Object.SetActive(false);
+        d.BlackScreen = black.Object;
+        var blackStart = UiBuilder.Overlay(canvas, "BlackScreenStart", Color.Black);
+        blackStart.Object.SetActive(false);
+        d.BlackScreenStart = blackStart.Object;
+        var day = UiBuilder.Text(canvas, "DayOBJ", "Day 1", UiPlace.Center(new Vector2(900f, 140f)), 96f, TextAlignment.Center, new Color(0.85f, 0.82f, 0.78f), bold: true);
+        day.Object.SetActive(false);
+        d.DayOBJ = day.Object;
+        var gameOver = UiBuilder.Text(canvas, "GameOver", "Game Over", UiPlace.Center(new Vector2(1100f, 160f)), 120f, TextAlignment.Center, new Color(0.75f, 0.05f, 0.05f), bold: true);
+        gameOver.Object.SetActive(false);
+        d.GameOver = gameOver;
+
+        BuildOptionsWindow(canvas, gm);
+        if (ctx.Objects.TryGetValue("TouchControls", out var touch))
+        {
+            d.UIsToDisable = [touch];
+            d.CanvasGroups = [touch];
+        }
+    }
+
+    static void BuildOptionsWindow(Canvas canvas, GameManagement gm)
+    {
+        var window = UiBuilder.Group(canvas, "SettingWindow", UiPlace.Fill());
+        UiBuilder.Overlay(window, "Dim", new Color(0f, 0f, 0f, 0.6f)).RaycastTarget = true;
+        var panel = UiBuilder.Image(window, "Panel", new Color(0.1f, 0.09f, 0.09f, 0.95f), UiPlace.Center(new Vector2(760f, 460f)), raycastTarget: true);
+        UiBuilder.Text(panel, "Title", "Options", UiPlace.At(UiAnchor.Top, new Vector2(0f, 40f), new Vector2(600f, 70f)), 56f, bold: true);
+        UiBuilder.Text(panel, "SensLabel", "Look sensitivity", UiPlace.At(UiAnchor.Top, new Vector2(0f, 150f), new Vector2(600f, 44f)), 32f);
+        var sens = UiBuilder.Slider(panel, "Sensslider", UiPlace.At(UiAnchor.Top, new Vector2(0f, 215f), new Vector2(560f, 34f)), 0.2f, 5f, 2f);
+        gm.Sensslider = sens;
+        UiBuilder.Button(panel, "ResumeButton", "Resume", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, -50f), new Vector2(300f, 80f)), () => gm.ToggleOptions(0), 36f);
+        window.Object.SetActive(false);
+        gm.SettingWindow = window.Object;
+    }
+
+    /// <summary>
+    /// The touch build's controls: the stick on the left, the crouch and options buttons. Placed with the director
+    /// so the item and weapon steps can add their hand, drop and shoot buttons to "TouchControls".
+    /// </summary>
+    static void AddTouchControls(SceneContext ctx, GameManagement gm)
+    {
+        var canvas = UiBuilder.Canvas(ctx.Scene, "HUD", sortOrder: 10);
+        ctx.Objects["HUD"] = canvas.Object;
+        if (!ctx.Touch) return;
+        var kit = ctx.Component<TouchMovementController>("TouchMovementController");
+        var group = UiBuilder.Group(canvas, "TouchControls", UiPlace.Fill());
+        group.Interactable = false;
+        var stick = group.Object.AddComponent<TouchJoystick>();
+        var ring = UiBuilder.Image(group, "StickRing", new Color(1f, 1f, 1f, 0.35f), new UiPlace(UiAnchor.TopLeft, UiAnchor.TopLeft, UiAnchor.Center, new Vector2(250f, 830f), new Vector2(300f, 300f)));
+        ring.Texture = HudTextures.Disc("StickRing", 128, 0.82f);
+        var knob = UiBuilder.Image(group, "StickKnob", new Color(1f, 1f, 1f, 0.5f), new UiPlace(UiAnchor.TopLeft, UiAnchor.TopLeft, UiAnchor.Center, new Vector2(250f, 830f), new Vector2(130f, 130f)));
+        knob.Texture = HudTextures.Disc("StickKnob", 64);
+        stick.ring = ring.Rect;
+        stick.knob = knob.Rect;
+        kit.joystick = stick;
+
+        var crouch = UiBuilder.Button(group, "CrouchButton", "Crouch", UiPlace.At(UiAnchor.BottomRight, new Vector2(-60f, -60f), new Vector2(190f, 120f)), kit.ToggleCrouch, 32f, new Color(0.2f, 0.2f, 0.2f, 0.6f));
+        kit.CrouchButton = crouch.Object;
+        UiBuilder.Button(group, "OptionsButton", "II", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 110f), new Vector2(100f, 100f)), () => gm.ToggleOptions(1), 40f, new Color(0.2f, 0.2f, 0.2f, 0.6f));
+        ctx.Objects["TouchControls"] = group.Object;
+        ctx.Objects["CrouchButton"] = crouch.Object;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Veskra.Engine.Physics;
+using Veskra.Game.Director;
+using Veskra.Game.Player;
+
+namespace Veskra.Game.Tests.Director;
+
+public sealed class GazeTests
+{
+    [Theory]
+    [InlineData(0, 90f)]
+    [InlineData(1, 58f)]
+    [InlineData(2, 47f)]
+    [InlineData(3, 25f)]
+    [InlineData(4, 14f)]
+    [InlineData(null, 90f)] // never stored: the hardest
+    [InlineData(7, 0f)]     // out of range: looking costs nothing
+    [InlineData(-1, 0f)]
+    public void TheStoredDifficultySetsTheDrain(int? difficulty, float rate)
+    {
+        var f = new DirectorFixture(difficulty);
+        Assert.Equal(rate, f.Director.HealthDecreaseRate);
+    }
+
+    [Fact]
+    public void LookingAtHerDrainsAtTheRateOneFrameBehindTheGaze()
+    {
+        var f = new DirectorFixture(difficulty: 3);
+        f.WakeUp();
+        f.Face(180f);
+        f.AwaitGhost();
+        f.Face(0f);
+        f.FrameOnce();
+        Assert.True(f.Director.SpelarenTittarPåVeskra);
+        Assert.Equal(100f, f.Director.PlayerHealth); // the drain reads the previous frame's gaze
+        f.Host.RunFrames(60);
+        Assert.Equal(100f - 25f, f.Director.PlayerHealth, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(45f, true)]
+    [InlineData(59.99f, true)]
+    [InlineData(60.01f, false)]
+    [InlineData(120f, false)]
+    public void SheIsSeenWithinSixtyDegreesOfTheView(float degrees, bool seen)
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        f.Face(180f);
+        f.AwaitGhost();
+        var eye = f.Camera.Transform.Position;
+        float rad = degrees * MathF.PI / 180f;
+        f.Ghost.Transform.Position = eye + 3f * new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        f.Host.RunFrames(3); // a physics step carries her body there
+        f.Face(0f);
+        f.FrameOnce();
+        Assert.Equal(seen, f.Director.SpelarenTittarPåVeskra);
+        Assert.Equal(seen, f.Director.TittarDöda);
+    }
+
+    [Fact]
+    public void AWallBetweenTheCameraAndHerHidesHer()
+    {
+        var f = new DirectorFixture(extra: (fx, scene) =>
+        {
+            var wall = scene.CreateObject("Wall", new Vector3(0f, 1.5f, 1.5f));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.2f);
+        });
+        f.WakeUp();
+        f.AwaitGhost();
+        f.Host.RunFrames(30);
+        Assert.False(f.Director.SpelarenTittarPåVeskra);
+        Assert.False(f.Director.TittarDöda);
+        Assert.Equal(100f, f.Director.PlayerHealth);
+        Assert.True(f.Ghost.ActiveSelf); // unseen, she stays
+    }
+
+    [Fact]
+    public void LookingAwayDismissesHerAndStartsTheNextDelay()
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        f.AwaitGhost();
+        f.FrameOnce();
+        Assert.True(f.Director.SpelarenTittarPåVeskra);
+        Assert.True(f.Director.playerLookedAt);
+        f.Seconds(0.6f); // past the view lock
+
+        f.Face(180f);
+        f.FrameOnce();
+        Assert.False(f.Ghost.ActiveSelf);
+        Assert.False(f.Director.TittarDöda);
+        Assert.False(f.Director.VeskraSpawnat);
+        float delay = f.Director.timeBeforeSpawn;
+        Assert.InRange(delay, 5f, 9f);
+        Assert.Equal(MathF.Floor(delay), delay);
+
+        f.Host.RunFrames(f.Host.FramesFor(delay) - 2);
+        Assert.False(f.Ghost.ActiveSelf);
+        Assert.True(f.Host.RunUntil(() => f.Ghost.ActiveSelf, 0.1f), "she did not come back after the delay");
+    }
+
+    [Fact]
+    public void EverySightingLocksTheViewForHalfASecondAndSwitchesOffItsOwnSound()
+    {
+        var f = new DirectorFixture(extra: (fx, scene) => fx.Director.mouseLook = fx.Player.AddComponent<MouseLook>());
+        f.WakeUp();
+        var look = f.Director.mouseLook!;
+        for (int appearance = 0; appearance < 2; appearance++)
+        {
+            f.Face(180f);
+            f.AwaitGhost();
+            Assert.True(f.Director.EnGångTitta);
+            var sound = f.Director.lookatRandomInt == 2 ? f.LookSource2 : f.LookSource;
+            var other = sound == f.LookSource ? f.LookSource2 : f.LookSource;
+            f.Face(30f);
+            f.FrameOnce();
+            // The lock turns the body to face her.
+            Assert.Equal(0f, MathF.Abs(f.Player.Transform.EulerAngles.Y) % 360f, 0.01f);
+            Assert.True(sound.Enabled);
+            Assert.False(other.Enabled);
+            Assert.False(look.Enabled);
+            f.Seconds(0.5f);
+            Assert.False(f.Director.EnGångTitta);
+            Assert.True(look.Enabled);
+            f.Face(180f);
+            f.FrameOnce();
+            Assert.False(f.Ghost.ActiveSelf);
+            Assert.False(sound.Enabled);
+            Assert.False(f.Director.routineV2);
+        }
+    }
+
+    [Fact]
+    public void SheIsNotShownWhileThePlayerIsDead()
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        f.Director.InstantKillSpelaren();
+        f.Seconds(15f);
+        Assert.False(f.Ghost.ActiveSelf);
+        Assert.True(f.Director.PlayerDead);
+    }
+}
