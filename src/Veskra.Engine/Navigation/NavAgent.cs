@@ -62,7 +62,7 @@ public sealed partial class NavAgent : Component, IEnableHandler
     /// <summary>The agent's own position on the mesh (the object's position when it updates the object).</summary>
     public Vector3 NextPosition => _position;
 
-    public bool IsOnNavMesh => IsActiveAndEnabled && _span >= 0;
+    public bool IsOnNavMesh => IsActiveAndEnabled && (_span >= 0 || Locate(Transform.Position));
 
     internal NavMesh? Mesh => _mesh;
 
@@ -83,7 +83,9 @@ public sealed partial class NavAgent : Component, IEnableHandler
         _world = Scene.GetSystem<NavWorld>();
         _world.Register(this);
         _lastFault = NoFault;
-        Locate(Transform.Position);
+        // Placed on the mesh on first use, once every collider of a waking scene has registered.
+        _span = -1;
+        _mesh = null;
     }
 
     public void OnDisable()

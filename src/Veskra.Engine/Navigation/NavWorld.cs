@@ -17,13 +17,12 @@ public sealed partial class NavWorld : SceneSystem
     readonly List<NavAgent> _agents = new();
     readonly List<NavObstacle> _obstacles = new();
     NavGeometry? _geometry;
-    bool _reportedNoGeometry;
 
     /// <summary>After game logic and animation: agents move on what the frame decided.</summary>
     public override int Order => 100;
 
     /// <summary>
-    /// Triangles to build from. When set, it replaces the scene's static geometry and every mesh is rebuilt on next use.
+    /// Triangles to build from. When set, it replaces the scene's static colliders and every mesh is rebuilt on next use.
     /// </summary>
     public NavGeometry? Geometry
     {
@@ -85,17 +84,6 @@ public sealed partial class NavWorld : SceneSystem
         _meshesByName.Clear();
         _meshes.Clear();
         foreach (var agent in _agents) agent.MeshesRebuilt();
-    }
-
-    NavGeometry SourceGeometry()
-    {
-        if (_geometry != null) return _geometry;
-        if (!_reportedNoGeometry)
-        {
-            _reportedNoGeometry = true;
-            Log.Error($"NavWorld in scene '{Scene.Name}' has no geometry to build from: set NavWorld.Geometry. Nothing is walkable.");
-        }
-        return new NavGeometry();
     }
 
     internal void Register(NavAgent agent)

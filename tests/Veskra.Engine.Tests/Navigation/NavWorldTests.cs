@@ -1,0 +1,95 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.Navigation;
+using Veskra.Engine.Physics;
+using Veskra.Engine.Tests.Physics;
+
+namespace Veskra.Engine.Tests.Navigation;
+
+public class NavWorldTests
+{
+    /// <summary>The wall room made of colliders; the agent is created first, before the level it stands on.</summary>
+    static (HeadlessHost Host, NavAgent Agent) ColliderRoom()
+    {
+        var host = new HeadlessHost();
+        NavAgent agent = null!;
+        host.Load(scene =>
+        {
+            agent = scene.CreateObject("Grandpa", new Vector3(2, 0, 2)).AddComponent<NavAgent>();
+            agent.Settings = NavAgentSettings.Grandpa;
+            PhysicsScenes.Box(scene, "Floor", new Vector3(5, -0.1f, 5), new Vector3(10, 0.2f, 10));
+            PhysicsScenes.Box(scene, "Wall", new Vector3(5, 1.25f, 3.5f), new Vector3(0.2f, 2.5f, 7));
+            // Bodies of the player and enemies are not level geometry, whatever they are.
+            PhysicsScenes.Box(scene, "Crate on the player layer", new Vector3(2, 0.5f, 8), new Vector3(1, 1, 1), Layers.Player);
+        });
+        return (host, agent);
+    }
+
+    [Fact]
+    public void MeshIsBuiltFromTheScenesStaticColliders()
+    {
+        var (host, agent) = ColliderRoom();
+        var world = host.Scene.GetSystem<NavWorld>();
+
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 2)));
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        // Round the wall's end at z = 7, as the same level built from triangles.
+        Assert.Contains(agent.PathCorners, c => c.Z > 7f);
+        Assert.Single(world.Meshes);
+        Assert.True(world.SamplePosition(new Vector3(2, 0.5f, 8), out var hit, 1f));
+        Assert.Equal(0f, hit.Position.Y, 1e-3f);
+        Assert.False(world.IsStale);
+
+        Assert.True(host.RunUntil(() => agent.RemainingDistance < 1e-3f && agent.Velocity == Vector3.Zero, 8f));
+    }
+
+    [Fact]
+    public void ChangedCollidersMakeTheMeshStaleUntilBaked()
+    {
+        var (host, agent) = ColliderRoom();
+        var world = host.Scene.GetSystem<NavWorld>();
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 2)));
+        Assert.Contains(agent.PathCorners, c => c.Z > 7f);
+
+        host.Scene.Find("Wall")!.SetActive(false);
+        host.RunFrames(1);
+        Assert.True(world.IsStale);
+
+        world.Bake();
+        Assert.False(world.IsStale);
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 2.5f)));
+        Assert.Equal(2, agent.PathCorners.Count);
+    }
+
+    [Fact]
+    public void MeshesAreKeptPerAgentKindAndSamplingUsesTheFirst()
+    {
+        var (host, agent) = ColliderRoom();
+        var world = host.Scene.GetSystem<NavWorld>();
+        var spider = world.GetMesh(NavAgentSettings.Spider);
+
+        Assert.Same(spider, world.GetMesh(NavAgentSettings.Spider));
+        Assert.NotSame(spider, world.GetMesh(NavAgentSettings.Grandpa));
+        // The spider's wider margin keeps it farther from the wall (x 4.9..5.1).
+        Assert.True(world.SamplePosition(new Vector3(5, 1, 3), out var wide, 2f));
+        Assert.True(world.SamplePosition(new Vector3(5, 1, 3), out var narrow, 2f, NavAgentSettings.Grandpa));
+        Assert.Equal(0.7f, MathF.Abs(wide.Position.X - 5f), 0.02f);
+        Assert.Equal(0.5f, MathF.Abs(narrow.Position.X - 5f), 0.02f);
+        Assert.True(agent.IsOnNavMesh);
+    }
+
+    [Fact]
+    public void SceneWithoutGeometrySaysSoAndNothingIsWalkable()
+    {
+        var host = new HeadlessHost();
+        NavAgent agent = null!;
+        using var log = Log.Capture();
+        host.Load(scene => agent = scene.CreateObject("Lost").AddComponent<NavAgent>());
+
+        host.RunFrames(2);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.One));
+        Assert.Equal(1, log.Count("NavWorld in scene 'Test': it has no geometry"));
+        Assert.True(log.Contains("NavAgent on 'Lost': it is not on the navigation mesh"));
+    }
+}
