@@ -66,6 +66,8 @@ public static class MenuScene
         UiBuilder.Image(boxes, "SettingsBackground", new Color(0.05f, 0.04f, 0.04f, 0.92f), UiPlace.Fill());
         menu.DiffDropDown = UiBuilder.Dropdown(boxes, DifficultyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 150), new Vector2(720, 72)), DifficultyOptions, value: 3);
         menu.BothDropdown = UiBuilder.Dropdown(boxes, EnemyDropdown, UiPlace.At(UiAnchor.Top, new Vector2(0, 380), new Vector2(720, 72)), EnemyOptions);
+        menu.DiffDropDown.OnValueChanged.Add(menu.DifficultyInt);
+        menu.BothDropdown.OnValueChanged.Add(menu.PlayWithEnemy);
         foreach (var dropdown in new[] { menu.DiffDropDown, menu.BothDropdown })
         {
             dropdown.ListColor = new Color(0.09f, 0.07f, 0.07f);
