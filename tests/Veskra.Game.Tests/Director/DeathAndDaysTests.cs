@@ -1,5 +1,6 @@
 using Veskra.Game.Director;
 using Veskra.Game.Scenes;
+using Veskra.Engine.UI;
 
 namespace Veskra.Game.Tests.Director;
 
@@ -27,7 +28,7 @@ public sealed class DeathAndDaysTests
         Assert.False(f.TouchControls.ActiveSelf); // the desktop build keeps the touch controls hidden
     }
 
-    public static TheoryData<string> Entries => new() { "shot", "blow", "caught then blow", "eaten" };
+    public static TheoryData<string> Entries => new() { "shot", "blow", "caught then blow", "eaten", "gaze", "fatal fall" };
 
     static void Kill(VeskraManager d, string how)
     {
@@ -37,6 +38,8 @@ public sealed class DeathAndDaysTests
             case "blow": d.GothitByGrandpa(); break;
             case "caught then blow": d.PlayerDead = true; d.GothitByGrandpa(); break;
             case "eaten": d.MammanÄterSpelaren(); break;
+            case "gaze": d.PlayerHealth = 0.001f; d.TittarDöda = true; d.SpelarenTittarPåVeskra = true; break;
+            case "fatal fall": d.Player!.GetComponent<FallDamage>()!.InstantKillPlayer(); break;
         }
     }
 
@@ -47,14 +50,16 @@ public sealed class DeathAndDaysTests
         var f = new DirectorFixture();
         f.WakeUp();
         Kill(f.Director, how);
+        f.FrameOnce();
         Assert.True(f.Director.PlayerDead);
         Assert.Equal(2, f.Director.Days);
 
-        // Grandpa's blow, his shot and the spider mother arriving during the same death count nothing more.
+        // Grandpa's blow, his shot, the spider mother and a deadly drop during the same death count nothing more.
         f.Seconds(0.5f);
         f.Director.GothitByGrandpa();
         f.Director.InstantKillSpelaren();
         f.Director.MammanÄterSpelaren();
+        f.Player.GetComponent<FallDamage>()!.InstantKillPlayer();
         Assert.Equal(2, f.Director.Days);
 
         f.Host.RunUntil(() => !f.Director.PlayerDead, 20f);
@@ -74,6 +79,7 @@ public sealed class DeathAndDaysTests
             Assert.Equal(day, f.Director.Days);
             AssertTurnsAt(f, 4f, () => f.Director.BlackScreen!.ActiveSelf, "the black screen");
             AssertTurnsAt(f, 5.86f, () => f.DayCaption.ActiveSelf, "the day caption");
+            Assert.Equal(day == 5 ? "Last Day" : $"Day {day}", f.DayCaption.GetComponent<TextWidget>()!.Text);
             Assert.False(f.Director.BlackScreen!.ActiveSelf);
             Assert.True(f.Director.BlackScreenStart!.ActiveSelf);
             Assert.True(f.Director.PlayerDead);
@@ -86,6 +92,11 @@ public sealed class DeathAndDaysTests
 
         f.Director.InstantKillSpelaren();
         Assert.Equal(6, f.Director.Days);
-        AssertTurnsAt(f, 13.86f, () => f.Host.Loop.ActiveScene!.Name == GameScenes.Menu, "the menu");
+        var gameOver = f.Director.GameOver!.Object;
+        AssertTurnsAt(f, 10.86f, () => gameOver.ActiveSelf, "the game-over caption");
+        Assert.False(f.DayCaption.ActiveSelf);
+        Assert.True(f.Director.PlayerDead);
+        AssertTurnsAt(f, 2f, () => !gameOver.ActiveSelf, "the game-over caption's end");
+        AssertTurnsAt(f, 1f, () => f.Host.Loop.ActiveScene!.Name == GameScenes.Menu, "the menu");
     }
 }

@@ -4,6 +4,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.Storage;
+using Veskra.Engine.UI;
 using Veskra.Game.Director;
 using Veskra.Game.Scenes;
 
@@ -40,6 +41,7 @@ internal sealed class DirectorFixture
     void Build(Scene scene, Action<DirectorFixture, Scene>? extra)
     {
         Player = scene.CreateObject("Player", new Vector3(0, 0, 0));
+        Player.AddComponent<FallDamage>();
         var spawn = scene.CreateObject("PlayerSpawn", new Vector3(5, 0, 5));
         var ghostSpawn = scene.CreateObject("VeskraSpawn", new Vector3(0, 0, -2), Player.Transform);
         // The ghost stands where the test puts her (no move behind the player) and is solid on her layer.
@@ -65,6 +67,7 @@ internal sealed class DirectorFixture
         var directorObject = scene.CreateObject("Director");
         Director = directorObject.AddComponent<VeskraManager>();
         Director.Player = Player;
+        Player.GetComponent<FallDamage>()!.veskraManager = Director;
         Director.Veskra = Ghost;
         Director.VeskraSpawn = ghostSpawn;
         Director.Vesk_UseDefault = true;
@@ -81,7 +84,11 @@ internal sealed class DirectorFixture
         Management.camera = Camera;
         Director.PLRSpawnPos = spawn.Transform;
         DayCaption = scene.CreateObject("DayCaption");
+        DayCaption.AddComponent<TextWidget>().Text = "Day 1";
         DayCaption.SetActive(false);
+        var gameOver = scene.CreateObject("GameOver");
+        Director.GameOver = gameOver.AddComponent<TextWidget>();
+        gameOver.SetActive(false);
         Director.DayOBJ = DayCaption;
         Director.BlackScreen = Hidden(scene, "BlackScreen");
         Director.BlackScreenStart = Hidden(scene, "BlackScreenStart");

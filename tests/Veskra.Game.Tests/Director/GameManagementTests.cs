@@ -1,0 +1,165 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+using Veskra.Engine.Rendering;
+using Veskra.Game.Director;
+
+namespace Veskra.Game.Tests.Director;
+
+public sealed class GameManagementTests
+{
+    [Fact]
+    public void EscapeOpensThePausingOptionsWindowAndClosesItAgain()
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        f.Host.Input.Press(Key.Escape);
+        f.FrameOnce();
+        Assert.True(f.SettingWindow.ActiveSelf);
+        Assert.Equal(0f, f.Host.Loop.Time.TimeScale);
+        Assert.False(f.Host.Loop.Input.CursorLocked);
+
+        float before = f.Host.Loop.Time.Time;
+        f.Seconds(3f);
+        Assert.Equal(before, f.Host.Loop.Time.Time); // the game stands still
+        Assert.True(f.Management.InOptions);
+
+        f.Host.Input.Press(Key.Escape);
+        f.FrameOnce();
+        Assert.False(f.SettingWindow.ActiveSelf);
+        Assert.Equal(1f, f.Host.Loop.Time.TimeScale);
+        f.FrameOnce();
+        Assert.False(f.Management.InOptions);
+    }
+
+    [Fact]
+    public void WhileDeadEscapeDoesNothingAndADeathClosesTheWindow()
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        f.Management.ToggleOptions(1);
+        f.FrameOnce();
+        f.Director.InstantKillSpelaren();
+        f.FrameOnce();
+        Assert.False(f.SettingWindow.ActiveSelf);
+        Assert.Equal(1f, f.Host.Loop.Time.TimeScale);
+
+        f.Host.Input.Press(Key.Escape);
+        f.FrameOnce();
+        Assert.False(f.SettingWindow.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0, true, false)]
+    [InlineData(0, 1, false, true)]
+    [InlineData(1, 1, true, true)]
+    [InlineData(null, null, false, false)] // never chosen: neither takes part
+    [InlineData(2, 2, false, false)]
+    public void TheStoredChoiceSwitchesTheEnemies(int? mom, int? grandpa, bool momHere, bool grandpaHere)
+    {
+        SceneObject? spider = null, farfar = null;
+        var f = new DirectorFixture(prefs: p =>
+        {
+            if (mom is int m) p.Seed("Mom", m);
+            if (grandpa is int g) p.Seed("Grandpa", g);
+        }, extra: (fx, scene) =>
+        {
+            spider = scene.CreateObject("MomSpider");
+            farfar = scene.CreateObject("Grandpa");
+            fx.Management.momSpiderAI = spider;
+            fx.Director.Farfar = farfar;
+        });
+        Assert.Equal(momHere, spider!.ActiveSelf);
+        Assert.Equal(grandpaHere, farfar!.ActiveSelf);
+        Assert.Equal(momHere, f.Management.MomHere);
+        Assert.Equal(grandpaHere, f.Management.GrandpaHere);
+    }
+
+    [Theory]
+    [InlineData(false, 120)]
+    [InlineData(true, 30)]
+    public void TheBuildSetsTheFrameRateAndQuality(bool touch, int frameRate)
+    {
+        var f = new DirectorFixture(touch: touch);
+        Assert.Equal(!touch, PCManager.ins!.IsPcVersion);
+        Assert.Equal(frameRate, f.Host.Loop.Time.TargetFrameRate);
+        if (touch) Assert.Equal(0, f.Host.Loop.Time.QualityLevel);
+    }
+
+    static MeshRenderer Body(Scene scene, string name, Vector3 at)
+    {
+        var r = scene.CreateObject(name, at).AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(1f, 2f, 1f);
+        return r;
+    }
+
+    [Fact]
+    public void OneBoxSpansTheWatchedEnemiesThatTakePart()
+    {
+        MeshRenderer a = null!, b = null!;
+        var f = new DirectorFixture(extra: (fx, scene) =>
+        {
+            // Both far out to the sides of the view, the space between them straight ahead.
+            a = Body(scene, "Left", new Vector3(-30f, 1.6f, 10f));
+            b = Body(scene, "Right", new Vector3(30f, 1.6f, 10f));
+            fx.Management.enemyMeshRenderer = a;
+            fx.Management.enemyMeshRenderer2 = b;
+        });
+        f.FrameOnce();
+        Assert.True(f.Management.IsEnemySeenByCamera);
+
+        b.Object.SetActive(false); // out of the game: it spans nothing
+        f.FrameOnce();
+        Assert.False(f.Management.IsEnemySeenByCamera);
+
+        a.Object.Transform.Position = new Vector3(0f, 1.6f, 10f);
+        f.FrameOnce();
+        Assert.True(f.Management.IsEnemySeenByCamera);
+
+        a.Object.SetActive(false);
+        f.FrameOnce();
+        Assert.False(f.Management.IsEnemySeenByCamera);
+    }
+
+    [Fact]
+    public void AnEnemyInViewHoldsTheGhostBack()
+    {
+        MeshRenderer a = null!;
+        var f = new DirectorFixture(extra: (fx, scene) =>
+        {
+            a = Body(scene, "Grandpa", new Vector3(0f, 1.6f, 10f));
+            fx.Management.enemyMeshRenderer = a;
+        });
+        f.WakeUp();
+        f.Seconds(20f);
+        Assert.False(f.Ghost.ActiveSelf);
+        a.Object.SetActive(false);
+        f.Seconds(0.1f);
+        Assert.True(f.Ghost.ActiveSelf);
+    }
+
+    [Fact]
+    public void PresetManagerShowsExactlyOneArrangement()
+    {
+        var seen = new HashSet<int>();
+        for (int seed = 1; seed <= 24; seed++)
+        {
+            var host = new HeadlessHost(seed: seed);
+            SceneObject one = null!, two = null!;
+            PresetManager presets = null!;
+            host.Load(scene =>
+            {
+                one = scene.CreateObject("Preset1");
+                two = scene.CreateObject("Preset2");
+                presets = scene.CreateObject("Presets").AddComponent<PresetManager>();
+                presets.Preset1 = one;
+                presets.Preset2 = two;
+            });
+            host.RunFrames(1);
+            Assert.True(one.ActiveSelf ^ two.ActiveSelf);
+            Assert.Equal(presets.r == 1, one.ActiveSelf);
+            seen.Add(presets.r);
+        }
+        Assert.Equal([1, 2], seen.Order());
+    }
+}
