@@ -199,6 +199,7 @@ public sealed partial class NavAgent : Component, IEnableHandler
     {
         _mesh = null;
         _span = -1;
+        _pathVersion = -1;
     }
 
     /// <summary>Whether to report a fault: once until another fault or a success, so a per-frame caller does not flood the log.</summary>
