@@ -5,7 +5,7 @@ namespace Veskra.Engine.Navigation;
 
 public sealed partial class NavMesh
 {
-    readonly NavPolyHeap _open_heap = new();
+    readonly NavPolyHeap _heap = new();
     readonly List<NavPoly> _corridor = new();
     readonly List<Vector3> _portalLeft = new();
     readonly List<Vector3> _portalRight = new();
@@ -91,7 +91,7 @@ public sealed partial class NavMesh
     bool Search(NavPoly start, NavPoly goal, Vector3 startPoint, Vector3 goalPoint)
     {
         int id = ++_searchId;
-        var heap = _open_heap;
+        var heap = _heap;
         heap.Clear();
         start.SearchId = id;
         start.G = 0f;

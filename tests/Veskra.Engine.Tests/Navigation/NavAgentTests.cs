@@ -64,6 +64,30 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void StoppedAgentBrakesToAStandAndKeepsItsPath()
+    {
+        var (host, agent) = Level(NavFixtures.WallRoom(), new Vector3(2, 0, 2));
+        var goal = new Vector3(2, 0, 9);
+        Assert.True(agent.SetDestination(goal));
+        host.RunSeconds(1f);
+        Assert.Equal(agent.Speed, agent.Velocity.Length(), 0.01f);
+
+        agent.IsStopped = true;
+        var before = agent.Transform.Position;
+        // Braking at 8 per second from 3.5 takes under half a second and about 0.8 units.
+        host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.InRange(Vector3.Distance(before, agent.Transform.Position), 0.6f, 0.9f);
+        var stoodAt = agent.Transform.Position;
+        host.RunSeconds(1f);
+        Assert.Equal(stoodAt, agent.Transform.Position);
+        Assert.True(agent.HasPath);
+
+        agent.IsStopped = false;
+        Assert.True(host.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 0.01f && agent.Velocity == Vector3.Zero, 5f));
+    }
+
+    [Fact]
     public void AgentClimbsTheStairsToTheUpperFloor()
     {
         var (host, agent) = Level(NavFixtures.TwoFloors(), new Vector3(2, 0, 2));

@@ -48,4 +48,16 @@ public class NavMeshSampleTests
         Assert.False(WallRoom.SamplePosition(new Vector3(x, y, z), out var hit, maxDistance));
         Assert.False(hit.Hit);
     }
+
+    [Fact]
+    public void RaycastStopsAtTheWallsMarginAndPassesOverOpenFloor()
+    {
+        Assert.True(WallRoom.Raycast(new Vector3(2, 0, 3), new Vector3(8, 0, 3), out var hit));
+        Assert.True(hit.Hit);
+        Assert.Equal(4.5f, hit.Position.X, 0.02f);
+        Assert.Equal(2.5f, hit.Distance, 0.02f);
+
+        Assert.False(WallRoom.Raycast(new Vector3(2, 0, 8), new Vector3(8, 0, 9), out hit));
+        Assert.Equal(new Vector3(8, 0, 9), hit.Position, new Vector3Comparer(1e-3f));
+    }
 }
