@@ -80,7 +80,8 @@ public sealed partial class CharacterController
         bool landed = true;
         if (Sweep(stepped, new Vector3(0f, -down, 0f), out float downHit, out var normal, out var point, out var ground))
         {
-            if (normal.Y < walkableY) landed = false;
+            float rise = point.Y - (pos.Y - _halfLengthNow - _radiusNow);
+            if (rise > _stepOffset + _skinWidth || !StandsOn(point, normal, stepped, walkableY)) landed = false;
             else
             {
                 stepped.Y -= MathF.Max(0f, downHit - _skinWidth);
@@ -124,7 +125,9 @@ public sealed partial class CharacterController
             float travel = MathF.Max(0f, distance - _skinWidth / approach);
             pos += dir * travel;
             _hits.Add(new ControllerColliderHit(this, collider, point, normal, dir, travel));
-            bool walkable = normal.Y >= walkableY;
+            // Sideways, only a walkable face is walkable (edges block and are stepped onto); going down, an edge
+            // with level ground behind it is ground too.
+            bool walkable = horizontal ? normal.Y >= walkableY : StandsOn(point, normal, pos, walkableY);
             if (walkable) flags |= CollisionFlags.Below;
             else if (normal.Y < -0.1f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
@@ -145,7 +148,24 @@ public sealed partial class CharacterController
     }
 
     bool ProbeGround(Vector3 pos, float walkableY) =>
-        Sweep(pos, new Vector3(0f, -(GroundProbe + _skinWidth), 0f), out _, out var normal, out _, out _) && normal.Y >= walkableY;
+        Sweep(pos, new Vector3(0f, -(GroundProbe + _skinWidth), 0f), out _, out var normal, out var point, out _) && StandsOn(point, normal, pos, walkableY);
+
+    /// <summary>Whether a contact under the capsule is ground: a walkable face, or the edge of one (a stair nosing),
+    /// found by looking straight down just beside the edge on either side.</summary>
+    bool StandsOn(Vector3 point, Vector3 normal, Vector3 center, float walkableY)
+    {
+        if (normal.Y >= walkableY) return true;
+        if (normal.Y <= 0.05f) return false;
+        var across = Horizontal(center - point);
+        float length = across.Length();
+        if (length < 1e-6f) return false;
+        across *= 0.02f / length;
+        return LevelBelow(point + across, walkableY) || LevelBelow(point - across, walkableY);
+    }
+
+    bool LevelBelow(Vector3 point, float walkableY) =>
+        World!.Raycast(point + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, out var below, 0.1f, Layers.Everything)
+        && below.Collider != this && below.Normal.Y >= walkableY;
 
     bool Sweep(Vector3 pos, Vector3 move, out float distance, out Vector3 normal, out Vector3 point, out Collider collider)
     {
@@ -173,7 +193,7 @@ public sealed partial class CharacterController
     bool AcceptObstacle(IDynamicTreeProxy proxy) =>
         proxy is IOwnedShape s && s.Owner != this && !s.Owner.IsTrigger && World!.LayersCollide(CachedLayer, s.Owner.CachedLayer);
 
-    /// <summary>Pushes the capsule out of anything it overlaps (a body pushed into it, a door closing on it).</summary>
+    /// <summary>Pushes the capsule out of static and kinematic colliders it overlaps (a door closing on it).</summary>
     void Depenetrate(ref Vector3 pos)
     {
         var capsule = SupportPrimitives.CreateCapsule(_radiusNow, _halfLengthNow);
@@ -190,6 +210,7 @@ public sealed partial class CharacterController
             {
                 if (!AcceptObstacle(_overlaps[i]) || _overlaps[i] is not RigidBodyShape shape) continue;
                 var body = shape.RigidBody;
+                if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue; // loose bodies yield to the controller, not it to them
                 if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position, body.Position,
                         out _, out _, out var n, out float penetration) || !(penetration > 0f)) continue;
                 var towardsObstacle = JitterMath.ToN(n);
