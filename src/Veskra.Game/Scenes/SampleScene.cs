@@ -20,6 +20,7 @@ public static partial class SampleScene
         AddItems(ctx);
         AddAds(ctx);
         AddHud(ctx);
+        AddFreeWalkerIfNoPlayer(ctx);
     }
 
     static partial void AddHouse(SceneContext ctx);

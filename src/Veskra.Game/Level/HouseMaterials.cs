@@ -1,0 +1,44 @@
+using Veskra.Engine.Core;
+using Veskra.Engine.Rendering;
+
+namespace Veskra.Game.Level;
+
+/// <summary>
+/// The house's surfaces painted in code: faded wallpapers, worn boards, grimy tiles, damp stone, rust. One material per
+/// name, made once per scene so that every merged mesh of a surface shares it.
+/// </summary>
+public sealed class HouseMaterials
+{
+    readonly Dictionary<string, Material> _byName = new(StringComparer.Ordinal);
+
+    public Material this[string name] => _byName.TryGetValue(name, out var m) ? m : _byName[name] = Create(name);
+
+    /// <summary>The glowing glass of a lamp: unaffected by the light it gives.</summary>
+    public Material Bulb => this["bulb"];
+
+    /// <summary>A lamp shade lit from inside.</summary>
+    public Material Shade => this["shade"];
+
+    static Material Create(string name) => name switch
+    {
+        "wallpaper" => Textured(name, TextureFactory.Wallpaper(name, new Color(0.34f, 0.37f, 0.27f), new Color(0.24f, 0.27f, 0.19f), stripes: 5, seed: 11)),
+        "wallpaperRed" => Textured(name, TextureFactory.Wallpaper(name, new Color(0.40f, 0.20f, 0.18f), new Color(0.47f, 0.35f, 0.22f), stripes: 7, seed: 12)),
+        "wallpaperBlue" => Textured(name, TextureFactory.Wallpaper(name, new Color(0.27f, 0.30f, 0.35f), new Color(0.38f, 0.38f, 0.40f), stripes: 4, seed: 13)),
+        "plaster" => Textured(name, TextureFactory.Plaster(name, new Color(0.52f, 0.49f, 0.43f), seed: 14)),
+        "woodFloor" => Textured(name, TextureFactory.WoodPlanks(name, new Color(0.38f, 0.26f, 0.16f), new Color(0.20f, 0.13f, 0.08f), planks: 5, seed: 15)),
+        "darkWood" => Textured(name, TextureFactory.WoodPlanks(name, new Color(0.25f, 0.16f, 0.10f), new Color(0.12f, 0.07f, 0.04f), planks: 7, seed: 16)),
+        "tiles" => Textured(name, TextureFactory.Tiles(name, new Color(0.58f, 0.58f, 0.52f), new Color(0.22f, 0.21f, 0.19f), tilesAcross: 5, seed: 17)),
+        "stone" => Textured(name, TextureFactory.Noise(name, new Color(0.16f, 0.15f, 0.14f), new Color(0.34f, 0.32f, 0.29f), cells: 9, seed: 18)),
+        "brick" => Textured(name, TextureFactory.Tiles(name, new Color(0.36f, 0.18f, 0.13f), new Color(0.18f, 0.16f, 0.14f), tilesAcross: 4, seed: 19)),
+        "rustyMetal" => Textured(name, TextureFactory.Rust(name, seed: 20)),
+        "fabric" => Textured(name, TextureFactory.Noise(name, new Color(0.40f, 0.37f, 0.31f), new Color(0.26f, 0.23f, 0.19f), cells: 16, seed: 21)),
+        "brass" => new Material(name, new Color(0.55f, 0.42f, 0.2f)),
+        "glass" => new Material(name, new Color(0.03f, 0.04f, 0.06f)) { EmissionColor = new Color(0.02f, 0.03f, 0.05f) },
+        "web" => new Material(name, new Color(0.75f, 0.75f, 0.72f, 0.35f), TextureFactory.Noise(name, new Color(0.9f, 0.9f, 0.88f), new Color(0.3f, 0.3f, 0.3f), cells: 24, seed: 22)) { Transparent = true, DoubleSided = true },
+        "bulb" => new Material(name, new Color(1f, 0.85f, 0.6f)) { EmissionColor = new Color(0.55f, 0.4f, 0.22f) },
+        "shade" => new Material(name, new Color(0.55f, 0.35f, 0.2f)) { EmissionColor = new Color(0.35f, 0.2f, 0.08f) },
+        _ => throw new ArgumentException($"The house has no material '{name}'.", nameof(name)),
+    };
+
+    static Material Textured(string name, Texture texture) => new(name, Color.White, texture);
+}
