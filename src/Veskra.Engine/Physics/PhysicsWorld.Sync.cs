@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
     }
 
-    void SyncBodiesAfterStep()
+    void SyncBodiesAfterStep(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -152,6 +152,11 @@ public sealed partial class PhysicsWorld
                 WritePose(rb, rb.KinematicTargetPosition, rb.KinematicTargetRotation);
                 if (rb.Colliders.Count > 0) StaticVersion++;
                 continue;
+            }
+            if (rb.CancelPendingGravity)
+            {
+                rb.CancelPendingGravity = false;
+                body.Velocity = JitterMath.ToJ(JitterMath.ToN(body.Velocity) - _gravity * dt);
             }
             if (!body.IsActive) continue;
             WritePose(rb, JitterMath.ToN(body.Position), JitterMath.ToN(body.Orientation));

@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         SyncControllersBeforeStep(dt);
         _world.Step(dt, multiThread: false);
         StepCount++;
-        SyncBodiesAfterStep();
+        SyncBodiesAfterStep(dt);
         SyncControllersAfterStep();
         FindKinematicTriggerOverlaps();
         CollectContacts();

@@ -32,6 +32,7 @@ public sealed class Rigidbody : Component, IEnableHandler
     int _velocityIndex;
     /// <summary>A velocity set before the body joined the world, given to it when it does.</summary>
     internal Vector3 InitialVelocity;
+    internal bool CancelPendingGravity;
     internal bool KinematicDriven;
     internal Vector3 KinematicTargetPosition;
     internal Quaternion KinematicTargetRotation = Quaternion.Identity;
@@ -72,8 +73,12 @@ public sealed class Rigidbody : Component, IEnableHandler
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
-            if (Body != null) Body.AffectedByGravity = value;
+            if (Body == null) return;
+            Body.AffectedByGravity = value;
+            // The solver hands gravity on to the step after the one that computed it; drop that last pull.
+            if (!value && !_isKinematic && Body.IsActive) CancelPendingGravity = true;
         }
     }
 
