@@ -11,7 +11,7 @@ namespace Veskra.Game.Director;
 /// Long falls: a landing after more than 0.43 s in the air knocks the player down for 3.51 s; the scene can also
 /// kill the player outright (a deadly drop).
 /// </summary>
-public sealed class FallDamage : Component, IStart, IUpdate
+public sealed class FallDamage : Component, IStart, IUpdate, IEnableHandler
 {
     public const float BadLandingAirTime = 0.43f;
     public const float KnockDownSeconds = 3.51f;
@@ -107,6 +107,24 @@ public sealed class FallDamage : Component, IStart, IUpdate
         _animation?.Stop(LandBadClip);
         if (veskraManager != null && !dying) veskraManager.PlayerDead = false;
         LandedBad = false;
+    }
+
+    /// <summary>Back on its feet (a new day): the time spent switched off is no time in the air.</summary>
+    public void OnEnable()
+    {
+        _lastGroundTime = Time.TimeAsDouble;
+        FallTimerStarted = false;
+    }
+
+    /// <summary>
+    /// A death switches the body off and with it the knock-down's routine; the knock-down is over then, and the
+    /// new day hands control back.
+    /// </summary>
+    public void OnDisable()
+    {
+        if (!LandedBad) return;
+        LandedBad = false;
+        _animation?.Stop(LandBadClip);
     }
 
     /// <summary>Kills the player at once (a deadly drop); one death counts one day.</summary>

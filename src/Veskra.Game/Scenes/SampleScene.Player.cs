@@ -15,6 +15,14 @@ public static partial class SampleScene
     public const float PlayerRadius = 0.3f;
     public const float EyeHeight = 1.6f;
 
+    /// <summary>The player, the director and the HUD on whatever level a test or tool has built first.</summary>
+    internal static void BuildPlayerAndDirector(SceneContext ctx)
+    {
+        AddPlayer(ctx);
+        AddDirector(ctx);
+        AddHud(ctx);
+    }
+
     /// <summary>
     /// The player's body: the capsule mover with the desktop controls and the kit, a camera rig that the death and
     /// landing clips move, and a head that falls loose at death carrying the camera.
