@@ -19,6 +19,7 @@ public class PlayThroughTests
         host.RunFrames(1);
         Assert.True(ui.Click(MenuTests.Widget(host, MenuScene.StartButton)));
         Assert.True(host.RunUntil(() => host.Scene.Name == GameScenes.Game, 2f), "the game never loaded");
+        host.RunFrames(1);
     }
 
     [Fact]
@@ -33,11 +34,22 @@ public class PlayThroughTests
         var firstGameFader = FadeInOutEasy.instance;
         Assert.NotNull(firstGameFader);
         Assert.Same(firstGame.FindComponent<FadeInOutEasy>(), firstGameFader);
-        host.RunSeconds(3f);
+        var firstDirector = VeskraManager.ins!;
+        Assert.Same(firstGame.FindComponent<VeskraManager>(), firstDirector);
+        Assert.Equal(58f, firstDirector.HealthDecreaseRate);
+        Assert.True(host.RunUntil(() => !firstDirector.PlayerDead, 10f), "the first wake-up never ended");
+        host.RunSeconds(2f);
 
-        // What game over and the ending do.
-        host.Loop.Scenes.Load(GameScenes.Menu);
-        host.RunFrames(2);
+        // Five deaths: the last day ends in game over and the menu.
+        for (int death = 0; death < 6 && host.Scene == firstGame; death++)
+        {
+            firstDirector.InstantKillSpelaren();
+            host.RunUntil(() => !firstDirector.DeathInProgress || host.Scene != firstGame, 30f);
+            if (host.Scene == firstGame) host.RunSeconds(2f);
+        }
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+        Assert.Equal(6, firstDirector.Days);
+        host.RunFrames(1);
         Assert.True(firstGame.IsUnloaded);
         var secondMenu = MenuTests.Menu(host);
         Assert.NotSame(firstMenu, secondMenu);
@@ -51,12 +63,23 @@ public class PlayThroughTests
         Assert.Equal(1, secondMenu.DiffDropDown!.Value);
         Assert.Equal(2, secondMenu.BothDropdown!.Value);
 
-        // Nothing of the first menu is still counting down to a load of its own.
-        host.RunSeconds(4f);
+        // Nothing of the first menu or game is still counting down: no load of its own, no day of the old director.
+        int oldDays = firstDirector.Days;
+        float oldHealth = firstDirector.PlayerHealth;
+        bool oldDead = firstDirector.PlayerDead;
+        host.RunSeconds(20f);
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
+        Assert.Equal((oldDays, oldHealth, oldDead), (firstDirector.Days, firstDirector.PlayerHealth, firstDirector.PlayerDead));
 
         StartFromMenu(host, difficulty: 4, enemies: 3);
         Assert.NotSame(firstGame, host.Scene);
+        var secondDirector = VeskraManager.ins!;
+        Assert.NotSame(firstDirector, secondDirector);
+        Assert.Same(host.Scene.FindComponent<VeskraManager>(), secondDirector);
+        Assert.Equal(1, secondDirector.Days);
+        Assert.True(host.RunUntil(() => !secondDirector.PlayerDead, 10f), "the second wake-up never ended");
+        Assert.Equal(100f, secondDirector.PlayerHealth);
+        Assert.Equal(14f, secondDirector.HealthDecreaseRate);
         Assert.NotSame(firstGameFader, FadeInOutEasy.instance);
         Assert.Same(host.Scene.FindComponent<FadeInOutEasy>(), FadeInOutEasy.instance);
         Assert.Equal(4, host.Loop.Prefs.GetInt(Menyn.DifficultyKey));
