@@ -17,6 +17,7 @@ public sealed class MenuScriptTests : IDisposable
         at 1.5 click StartButton
         at 2.0 set Menyn.FadeSpeed 0.8
         at 3.5 set Menyn.FadeSpeed 0.8
+        at 3.5 set VeskraManager.cheats false
         """;
 
     [Theory]
@@ -50,5 +51,7 @@ public sealed class MenuScriptTests : IDisposable
         string said = error.ToString();
         for (int line = 1; line <= 5; line++) Assert.DoesNotContain($"menu.txt:{line}:", said);
         Assert.Contains("menu.txt:6: the scene has no Menyn", said);
+        // The game's director is there to take the last line.
+        Assert.DoesNotContain("menu.txt:7:", said);
     }
 }

@@ -22,6 +22,7 @@ public sealed class MenuWindowTests : IDisposable
             at 1.5 click StartButton
             at 2.0 set Menyn.FadeSpeed 0.8
             at 3.5 set Menyn.FadeSpeed 0.8
+            at 3.5 set VeskraManager.cheats false
             """);
         string shot = Path.Combine(_home, "menu.png");
         // At most 120 frames a second: 540 frames are at least 4.5 s of game time.
@@ -38,6 +39,7 @@ public sealed class MenuWindowTests : IDisposable
 
         for (int line = 1; line <= 5; line++) Assert.DoesNotContain($"menu.txt:{line}:", output);
         Assert.Contains("menu.txt:6: the scene has no Menyn", output);
+        Assert.DoesNotContain("menu.txt:7:", output);
 
         var prefs = (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(_home, "config", "veskra", "prefs.json")))!;
         Assert.Equal(4, (int)prefs["Difficulty"]!);
