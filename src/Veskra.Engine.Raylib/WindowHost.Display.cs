@@ -16,7 +16,7 @@ public sealed partial class WindowHost
         if (string.IsNullOrEmpty(x)) return null;
         try
         {
-            nint display = XOpenDisplay(0);
+            nint display = XOpenDisplay(x);
             if (display == 0) return $"Veskra cannot open the graphical display '{x}': DISPLAY is set, but no X server answers there.";
             XCloseDisplay(display);
             return null;
@@ -28,7 +28,7 @@ public sealed partial class WindowHost
     }
 
     [DllImport("libX11.so.6")]
-    static extern nint XOpenDisplay(nint name);
+    static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(nint display);
