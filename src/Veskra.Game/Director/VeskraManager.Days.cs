@@ -150,6 +150,8 @@ public sealed partial class VeskraManager
         if (LookSource2 != null) LookSource2.Enabled = false;
         if (LookSource != null) LookSource.Enabled = false;
         Veskra?.SetActive(false);
+        // Hidden, she is not seen: the drain must not go on reading the last sighting through the death.
+        SpelarenTittarPåVeskra = false;
         SetSpiderAgent(false);
         if (touchCameraLook != null) touchCameraLook.Enabled = false;
         if (touchController != null) touchController.Enabled = false;

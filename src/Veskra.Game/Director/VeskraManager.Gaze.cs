@@ -12,6 +12,9 @@ public sealed partial class VeskraManager
     public const float GazeConeDegrees = 60f;
     const int RayFanCount = 120;
 
+    /// <summary>The gaze looks past the player's own body: the segment starts inside it.</summary>
+    const int GazeMask = Layers.DefaultQueryMask & ~(1 << Layers.Player);
+
     Routine? _appearance;
     Routine? _viewLock;
     SoundSource? _lockSound;
@@ -36,7 +39,7 @@ public sealed partial class VeskraManager
         var cam = Spelarenskamera.Transform;
         Vector3 p = cam.Position, f = cam.Forward, g = Veskra.Transform.Position;
         float angle = AngleBetween(f, g - p);
-        if (!Physics.Linecast(p, g, out var hit, Layers.DefaultQueryMask)) return false;
+        if (!Physics.Linecast(p, g, out var hit, GazeMask)) return false;
         if (hit.Collider.Object.Layer != Layers.Veskra || angle > GazeConeDegrees) return false;
         OnSighting();
         LookAtVeskraAnimation?.Play(LookAtVeskraClip);
@@ -64,7 +67,7 @@ public sealed partial class VeskraManager
         {
             float yaw = fov / RayFanCount * i - fov / 1.8f;
             var dir = Vector3.Transform(f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathx.Deg2Rad));
-            if (!Physics.Raycast(new Ray(p, dir), out var hit, float.PositiveInfinity, Layers.DefaultQueryMask)) continue;
+            if (!Physics.Raycast(new Ray(p, dir), out var hit, float.PositiveInfinity, GazeMask)) continue;
             if (PlayerDead || hit.Collider.Object != Veskra) continue;
             OnSighting();
             seen = true;

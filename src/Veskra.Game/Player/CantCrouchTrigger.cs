@@ -11,6 +11,9 @@ public sealed class CantCrouchTrigger : Component, IStart, IUpdate, ITriggerHand
     public SceneObject? HukaKnappen;
     public VeskraManager? veskraManager;
 
+    /// <summary>Every low zone of the house sharing the button (this one included): it shows only when the player is in none.</summary>
+    public CantCrouchTrigger[] zones = [];
+
     public void Start() => veskraManager ??= FindComponent<VeskraManager>();
 
     public void OnTriggerEnter(Collider other)
@@ -23,9 +26,16 @@ public sealed class CantCrouchTrigger : Component, IStart, IUpdate, ITriggerHand
         if (other.CompareTag("Player")) playerInsideTrigger = false;
     }
 
+    bool InAnotherZone()
+    {
+        foreach (var z in zones)
+            if (z != this && z.playerInsideTrigger) return true;
+        return false;
+    }
+
     public void Update()
     {
         if (PCManager.ins is not { IsPcVersion: false } || veskraManager is { PlayerDead: true }) return;
-        HukaKnappen?.SetActive(!playerInsideTrigger);
+        HukaKnappen?.SetActive(!playerInsideTrigger && !InAnotherZone());
     }
 }

@@ -6,6 +6,7 @@ using Veskra.Engine.Kit;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Director;
+using Veskra.Game.Level;
 using Veskra.Game.Player;
 
 namespace Veskra.Game.Scenes;
@@ -82,8 +83,11 @@ public static partial class SampleScene
         d.VeskraMomPlayerHeadÄTA = BuildEatenHead(scene, ctx.Object("CameraRig"));
 
         var presets = scene.CreateObject("PresetManager").AddComponent<PresetManager>();
-        if (ctx.Objects.TryGetValue("Preset1", out var p1)) presets.Preset1 = p1;
-        if (ctx.Objects.TryGetValue("Preset2", out var p2)) presets.Preset2 = p2;
+        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house)
+        {
+            presets.Preset1 = house.Preset1;
+            presets.Preset2 = house.Preset2;
+        }
 
         ctx.Objects["Veskra"] = ghost;
         ctx.Objects["VeskraManager"] = directorObject;
@@ -140,7 +144,7 @@ public static partial class SampleScene
         var renderer = ghost.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Material("Veskra", Color.White) { EmissionColor = new Color(0.18f, 0.18f, 0.2f) };
-        scene.CreateObject("LookTarget", new Vector3(0f, feet + 1.58f, 0f), ghost.Transform).Transform.LocalPosition = new Vector3(0f, feet + 1.58f, 0f);
+        scene.CreateObject("LookTarget", ghost.Transform).Transform.LocalPosition = new Vector3(0f, feet + 1.58f, 0f);
         return ghost;
     }
 

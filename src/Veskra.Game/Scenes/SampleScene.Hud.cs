@@ -3,6 +3,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Kit;
 using Veskra.Engine.UI;
 using Veskra.Game.Director;
+using Veskra.Game.Player;
 
 namespace Veskra.Game.Scenes;
 
@@ -106,6 +107,14 @@ public static partial class SampleScene
 
         var crouch = UiBuilder.Button(group, "CrouchButton", "Crouch", UiPlace.At(UiAnchor.BottomRight, new Vector2(-60f, -60f), new Vector2(190f, 120f)), kit.ToggleCrouch, 32f, new Color(0.2f, 0.2f, 0.2f, 0.6f));
         kit.CrouchButton = crouch.Object;
+        var zones = new List<CantCrouchTrigger>();
+        ctx.Scene.FindComponents(zones, includeInactive: true);
+        var shared = zones.ToArray();
+        foreach (var zone in shared)
+        {
+            zone.HukaKnappen = crouch.Object;
+            zone.zones = shared;
+        }
         UiBuilder.Button(group, "OptionsButton", "II", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 110f), new Vector2(100f, 100f)), () => gm.ToggleOptions(1), 40f, new Color(0.2f, 0.2f, 0.2f, 0.6f));
         ctx.Objects["TouchControls"] = group.Object;
         ctx.Objects["CrouchButton"] = crouch.Object;

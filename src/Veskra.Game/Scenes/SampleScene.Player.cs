@@ -1,10 +1,12 @@
 using System.Numerics;
 using Veskra.Engine.Animation;
+using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Kit;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Director;
+using Veskra.Game.Level;
 using Veskra.Game.Player;
 
 namespace Veskra.Game.Scenes;
@@ -43,7 +45,8 @@ public static partial class SampleScene
         var rig = scene.CreateObject("CameraRig", player.Transform);
         var rigClips = rig.AddComponent<ClipPlayer>();
         foreach (var clip in PlayerClips.All()) rigClips.AddClip(clip);
-        var headAnchor = scene.CreateObject("HeadAnchor", new Vector3(0f, EyeHeight, 0f), rig.Transform);
+        var headAnchor = scene.CreateObject("HeadAnchor", rig.Transform);
+        headAnchor.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var head = scene.CreateObject("PlayerHead", rig.Transform);
         head.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var headBody = head.AddComponent<Rigidbody>();
@@ -95,6 +98,9 @@ public static partial class SampleScene
         deathBody.PlayerHead = head;
         deathBody.PlayerHeadCurrentPosition = headAnchor.Transform;
 
+        cameraObject.AddComponent<AudioListener>();
+        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house) AddPlayerZones(house, fall);
+
         ctx.Objects["Player"] = player;
         ctx.Objects["CameraRig"] = rig;
         ctx.Objects["PlayerHead"] = head;
@@ -109,6 +115,26 @@ public static partial class SampleScene
         ctx.Components["DeathAnimation"] = deathBody;
         ctx.Components["PlayerRagdoll"] = ragdoll;
         ctx.Components["CameraRigClips"] = rigClips;
+    }
+
+    /// <summary>The house's low zones refuse standing up (and hide the crouch button); its drops hurt or kill.</summary>
+    static void AddPlayerZones(House house, FallDamage fall)
+    {
+        foreach (var trigger in house.Triggers.Values)
+        {
+            switch (trigger.Kind)
+            {
+                case TriggerKind.LowZone:
+                    trigger.Object.AddComponent<CantCrouchTrigger>();
+                    break;
+                case TriggerKind.DeadlyFall:
+                case TriggerKind.HurtFall:
+                    var zone = trigger.Object.AddComponent<FallZone>();
+                    zone.deadly = trigger.Kind == TriggerKind.DeadlyFall;
+                    zone.fallDamage = fall;
+                    break;
+            }
+        }
     }
 
     /// <summary>The build switch lives on its own object; the player step places it if nothing did before.</summary>

@@ -60,7 +60,7 @@ public sealed class MovementTests
         Assert.InRange(f.Position.X, -0.9f, 0.9f);
     }
 
-    [Fact(Skip = "The character controller does not step up yet: it stops at the first 0.2 step (its stepping is still being written).")]
+    [Fact]
     public void ClimbsStairs()
     {
         var f = new PlayerFixture(scene =>
