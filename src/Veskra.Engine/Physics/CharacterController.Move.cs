@@ -16,6 +16,7 @@ public sealed partial class CharacterController
     readonly List<IDynamicTreeProxy> _overlaps = new();
     DynamicTree.SweepCastFilterPre? _sweepPre;
     DynamicTree.SweepCastFilterPost? _sweepPost;
+    Vector3 _sweepDirection;
     float _radiusNow;
     float _halfLengthNow;
 
@@ -31,7 +32,7 @@ public sealed partial class CharacterController
             return CollisionFlags.None;
         }
         if (World == null || OwnBody == null) return CollisionFlags.None;
-        _sweepPre ??= AcceptObstacle;
+        _sweepPre ??= AcceptSweepObstacle;
         _sweepPost ??= static r => r.Lambda > 0f;
         WorldSize(WorldScale, out _radiusNow, out _halfLengthNow);
         ShapePose(out var start, out _);
@@ -178,6 +179,7 @@ public sealed partial class CharacterController
         var orientation = JQuaternion.Identity;
         var position = JitterMath.ToJ(pos);
         var direction = JitterMath.ToJ(move);
+        _sweepDirection = move;
         if (!World!.Tree.SweepCastCapsule(_radiusNow, _halfLengthNow, orientation, position, direction, 1f, _sweepPre, _sweepPost,
                 out var proxy, out _, out var onObstacle, out var n, out float lambda)
             || proxy is not IOwnedShape owned) return false;
@@ -192,6 +194,17 @@ public sealed partial class CharacterController
 
     bool AcceptObstacle(IDynamicTreeProxy proxy) =>
         proxy is IOwnedShape s && s.Owner != this && !s.Owner.IsTrigger && World!.LayersCollide(CachedLayer, s.Owner.CachedLayer);
+
+    /// <summary>A triangle is met only from its front; the back of a two-sided wall is its twin's front. Skipping
+    /// triangles the move goes away from halves the costly sweep tests against level meshes.</summary>
+    bool AcceptSweepObstacle(IDynamicTreeProxy proxy)
+    {
+        if (!AcceptObstacle(proxy)) return false;
+        if (proxy is not TriangleShape triangle) return true;
+        var normal = JitterMath.ToN(triangle.Mesh.Indices[triangle.Index].Normal);
+        normal = Vector3.Transform(normal, JitterMath.ToN(triangle.RigidBody.Orientation));
+        return Vector3.Dot(normal, _sweepDirection) < 0f;
+    }
 
     /// <summary>Pushes the capsule out of static and kinematic colliders it overlaps (a door closing on it).</summary>
     void Depenetrate(ref Vector3 pos)
@@ -211,6 +224,7 @@ public sealed partial class CharacterController
                 if (!AcceptObstacle(_overlaps[i]) || _overlaps[i] is not RigidBodyShape shape) continue;
                 var body = shape.RigidBody;
                 if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue; // loose bodies yield to the controller, not it to them
+                if (!NarrowPhase.Overlap(capsule, shape, identity, body.Orientation, position, body.Position)) continue;
                 if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position, body.Position,
                         out _, out _, out var n, out float penetration) || !(penetration > 0f)) continue;
                 var towardsObstacle = JitterMath.ToN(n);

@@ -12,11 +12,8 @@ public sealed partial class PhysicsWorld
 
     readonly record struct Report(ContactPair Pair, ReportKind Kind);
 
-    sealed class ReportOrder : IComparer<Report>
-    {
-        public static readonly ReportOrder Instance = new();
-        public int Compare(Report x, Report y) => PairKey.Of(x.Pair.A, x.Pair.B, x.Pair.IsTrigger).CompareTo(PairKey.Of(y.Pair.A, y.Pair.B, y.Pair.IsTrigger));
-    }
+    static readonly Comparison<Report> ReportOrder = static (x, y) =>
+        PairKey.Of(x.Pair.A, x.Pair.B, x.Pair.IsTrigger).CompareTo(PairKey.Of(y.Pair.A, y.Pair.B, y.Pair.IsTrigger));
 
     readonly Dictionary<PairKey, ContactPair> _pairs = new();
     readonly List<ContactPair> _freePairs = new();
@@ -171,7 +168,7 @@ public sealed partial class PhysicsWorld
             _pairs.Remove(key);
         }
         _endedPairs.Clear();
-        _reports.Sort(ReportOrder.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_reports).Sort(ReportOrder);
         for (int i = 0; i < _reports.Count; i++)
         {
             var (pair, kind) = _reports[i];

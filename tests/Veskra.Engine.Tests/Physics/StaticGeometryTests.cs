@@ -76,4 +76,22 @@ public class StaticGeometryTests
         Assert.True(Step(() => gate.SetActive(false)) > 0);
         Assert.Equal(0, Step(() => gate.Transform.Position += Vector3.UnitX)); // inactive: not part of the level
     }
+
+    [Fact]
+    public void Collider_outlines_are_drawn_only_while_the_overlay_is_on()
+    {
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            PhysicsScenes.Box(scene, "Crate", new Vector3(0, 1, 0), Vector3.One);
+            scene.CreateObject("Player", new Vector3(3, 1, 0)).AddComponent<CharacterController>();
+        });
+        var draw = host.Scene.GetSystem<DebugDraw>();
+        host.RunFrames(1);
+        Assert.Empty(draw.Lines);
+        draw.Enabled = true;
+        host.RunFrames(1);
+        Assert.True(draw.Lines.Count >= 12 + 16);
+        Assert.Contains(draw.Lines, l => l.From == new Vector3(-0.5f, 0.5f, -0.5f) || l.To == new Vector3(-0.5f, 0.5f, -0.5f));
+    }
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Veskra.Engine.Core;
+using Veskra.Engine.Physics;
+
+namespace Veskra.Bench.Physics;
+
+/// <summary>
+/// One physics step of the house mesh with 100 loose boxes and three walking character controllers (boxes asleep as
+/// they mostly are, and all kept awake as after an explosion of activity), and ray queries against the house.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class PhysicsStepBench
+{
+    HeadlessHost _host = null!;
+    PhysicsWorld _world = null!;
+    readonly List<Rigidbody> _boxes = new();
+    readonly List<CharacterController> _walkers = new();
+    int _stepIndex;
+
+    // Clear of the inner walls at x = 6 and x = 12, so every box comes to rest.
+    static readonly float[] BoxColumns = [1f, 2.5f, 4f, 5f, 7f, 8.5f, 10f, 11f, 13.5f, 15.5f];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var (vertices, indices) = PhysicsBenchHouse.Build();
+        _host = new HeadlessHost(seed: 1, frameTime: 1f / 60f);
+        _host.Load(scene =>
+        {
+            scene.CreateObject("House").AddComponent<MeshCollider>().SetTriangles(vertices, indices);
+            for (int n = 0; n < 100; n++)
+            {
+                var obj = scene.CreateObject($"Box {n}", new Vector3(BoxColumns[n % 10], 0.3f + n / 50 * 3f, 0.8f + n / 10 % 5 * 2.3f));
+                obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+                _boxes.Add(obj.AddComponent<Rigidbody>());
+            }
+            for (int n = 0; n < 3; n++)
+            {
+                var obj = scene.CreateObject($"Walker {n}", new Vector3(3 + 6 * n, 1.02f, 9));
+                var controller = obj.AddComponent<CharacterController>();
+                controller.Radius = 0.4f;
+                _walkers.Add(controller);
+            }
+        });
+        _world = _host.Scene.GetSystem<PhysicsWorld>();
+        _host.RunSeconds(3f);
+        Console.WriteLine($"// house: {indices.Length / 3} triangles (two-sided), {_boxes.Count} boxes, {_walkers.Count} controllers");
+    }
+
+    void Walk()
+    {
+        _stepIndex++;
+        for (int n = 0; n < _walkers.Count; n++)
+        {
+            float angle = _stepIndex * 0.05f + n;
+            _walkers[n].Move(new Vector3(MathF.Cos(angle), -0.5f, MathF.Sin(angle)) * 0.06f);
+        }
+    }
+
+    [Benchmark]
+    public void StepSettled() => _world.FixedStep(0.02f);
+
+    [Benchmark]
+    public void StepAllAwake()
+    {
+        for (int n = 0; n < _boxes.Count; n++) _boxes[n].WakeUp();
+        _world.FixedStep(0.02f);
+    }
+
+    /// <summary>A step as the game runs it: the three controllers move, then the world steps.</summary>
+    [Benchmark]
+    public void ThreeMovesAndStep()
+    {
+        Walk();
+        _world.FixedStep(0.02f);
+    }
+
+    [Benchmark]
+    public bool RayAcrossRooms() =>
+        _world.Raycast(new Vector3(1.3f, 1.6f, 2.7f), new Vector3(1f, -0.05f, 0.3f), out _, 30f);
+
+    [Benchmark]
+    public bool RayDown() => _world.Raycast(new Vector3(4.3f, 2.5f, 10.6f), -Vector3.UnitY, out _);
+}
