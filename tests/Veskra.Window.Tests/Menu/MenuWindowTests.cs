@@ -16,17 +16,17 @@ public sealed class MenuWindowTests : IDisposable
     {
         string script = Path.Combine(_home, "menu.txt");
         File.WriteAllText(script, """
-            at 0.5 click PlayButton
-            at 1.0 select DifficultyDropdown 4
-            at 1.2 select EnemyDropdown 1
-            at 1.5 click StartButton
-            at 2.0 set Menyn.FadeSpeed 0.8
-            at 3.5 set Menyn.FadeSpeed 0.8
-            at 3.5 set VeskraManager.cheats false
+            at 0.2 click PlayButton
+            at 0.4 select DifficultyDropdown 4
+            at 0.5 select EnemyDropdown 1
+            at 0.6 click StartButton
+            at 1.2 set Menyn.FadeSpeed 0.8
+            at 2.3 set Menyn.FadeSpeed 0.8
+            at 2.3 set VeskraManager.cheats false
             """);
         string shot = Path.Combine(_home, "menu.png");
-        // At most 120 frames a second: 540 frames are at least 4.5 s of game time.
-        var (code, output) = GameProcess.Run(_home, "--script", script, "--quit-after-frames", "540", "--screenshot-at", $"20:{shot}");
+        // At most 120 frames a second: 300 frames are at least 2.5 s of game time; the game loads at 2.1 s.
+        var (code, output) = GameProcess.Run(_home, "--script", script, "--quit-after-frames", "300", "--screenshot-at", $"10:{shot}");
         Assert.True(code == 0, $"veskra exited with {code}:\n{output}");
 
         // A plain start opens the menu: its bright title is on the first picture.
