@@ -42,6 +42,8 @@ public static class MenuScene
     {
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas");
         AddBackdrop(canvas);
+        // A dark red smear under the title, as if the letters had bled.
+        UiBuilder.Text(canvas, "TitleShadow", "Veskra", UiPlace.At(UiAnchor.Top, new Vector2(6, 132), new Vector2(1400, 260)), 220f, color: new Color(0.35f, 0.02f, 0.02f, 0.8f), bold: true);
         UiBuilder.Text(canvas, "Title", "Veskra", UiPlace.At(UiAnchor.Top, new Vector2(0, 120), new Vector2(1400, 260)), 220f, color: Bone, bold: true);
 
         var menuObject = scene.CreateObject("Menu");

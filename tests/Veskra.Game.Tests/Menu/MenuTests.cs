@@ -172,7 +172,10 @@ public class MenuTests
 
             int frames = host.FramesFor(Menyn.LoadDelay);
             host.RunFrames(frames / 2);
+            // The latch: the second press is not even heard.
+            Assert.False(menu.SpelaSource!.IsPlaying);
             menu.SpelaFR();
+            Assert.False(menu.SpelaSource.IsPlaying);
             host.RunFrames(frames - frames / 2 - 1);
             Assert.Equal(GameScenes.Menu, host.Scene.Name);
             host.RunFrames(1);
