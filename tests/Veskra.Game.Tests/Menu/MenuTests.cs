@@ -9,9 +9,9 @@ namespace Veskra.Game.Tests.Menu;
 
 public class MenuTests
 {
-    internal static HeadlessHost MenuHost(Prefs? prefs = null, float frameTime = 1f / 60f)
+    internal static HeadlessHost MenuHost(Prefs? prefs = null, float frameTime = 1f / 60f, bool touch = false)
     {
-        var host = new HeadlessHost(frameTime: frameTime, prefs: prefs);
+        var host = new HeadlessHost(frameTime: frameTime, touch: touch, prefs: prefs);
         GameScenes.Register(host.Loop.Scenes);
         host.Load(GameScenes.Menu);
         return host;
@@ -207,10 +207,12 @@ public class MenuTests
         Assert.Equal(0f, music.Volume);
     }
 
-    [Fact]
-    public void The_settings_fade_in_and_the_black_cover_rises_as_play_starts()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_settings_fade_in_and_the_black_cover_rises_as_play_starts(bool touch)
     {
-        var host = MenuHost();
+        var host = MenuHost(touch: touch);
         var menu = Menu(host);
         var boxes = Widget(host, "SettingsBoxes").GetComponent<CanvasGroup>()!;
         var texts = Widget(host, "SettingsTexts").GetComponent<CanvasGroup>()!;
