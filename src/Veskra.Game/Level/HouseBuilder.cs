@@ -16,6 +16,9 @@ public sealed partial class HouseBuilder
     /// <summary>Dense near-black fog: the far end of a corridor is lost in the dark.</summary>
     public const float FogDensity = 0.14f;
 
+    /// <summary>How far the colliders of a floor at height 0 lie under its drawn boards.</summary>
+    public const float GroundColliderSink = 0.02f;
+
     static readonly Color FogColor = new(0.012f, 0.011f, 0.014f);
     static readonly Color Ambient = new(0.035f, 0.033f, 0.04f);
 
@@ -145,7 +148,9 @@ public sealed partial class HouseBuilder
             if (!HouseLayout.IsSolid(box.Kind)) continue;
             if (box.Kind == SurfaceKind.Floor)
             {
-                AddBox(floors, box.Center, box.Size);
+                // Rays cast down from height 0 must start above the floor they look for, not on it.
+                float sink = MathF.Abs(box.Max.Y) < 0.01f ? GroundColliderSink : 0f;
+                AddBox(floors, box.Center - new Vector3(0, sink, 0), box.Size);
                 string storey = StoreyOf(box.Max.Y);
                 if (!terrainByStorey.TryGetValue(storey, out var sheet))
                 {
@@ -154,7 +159,7 @@ public sealed partial class HouseBuilder
                     terrainByStorey[storey] = sheet;
                     terrain.Add(sheet);
                 }
-                var top = box.Max.Y;
+                var top = box.Max.Y - sink;
                 AddBox(sheet, new Vector3(box.Center.X, top - 0.01f, box.Center.Z), new Vector3(box.Size.X, 0.02f, box.Size.Z));
             }
             else AddBox(walls, box.Center, box.Size);
