@@ -115,7 +115,19 @@ public sealed partial class HouseLayout
         var max = seg.AlongX ? new Vector3(b, y1, seg.Across + t) : new Vector3(seg.Across + t, y1, b);
         string? plus = material == null && w.PlusSide != null ? w.PlusSide : null;
         Boxes.Add(new LayoutBox(min, max, material ?? w.Material, kind, source, plus, plus == null ? default : seg.AlongX ? Vector3.UnitZ : Vector3.UnitX));
+        // Skirting along the foot of every wall piece that stands on a floor.
+        if (kind == SurfaceKind.Wall && material == null && MathF.Abs(y0 - FootOf(w)) < 1e-3f)
+        {
+            float st = t + SkirtingDepth;
+            var smin = seg.AlongX ? new Vector3(a, y0, seg.Across - st) : new Vector3(seg.Across - st, y0, a);
+            var smax = seg.AlongX ? new Vector3(b, y0 + SkirtingHeight, seg.Across + st) : new Vector3(seg.Across + st, y0 + SkirtingHeight, b);
+            Boxes.Add(new LayoutBox(smin, smax, "darkWood", SurfaceKind.Trim, source));
+        }
     }
+
+    const float SkirtingHeight = 0.14f, SkirtingDepth = 0.02f;
+
+    float FootOf(WallData w) => Storey(w.Storey).Y + w.Base;
 
     void AddOpeningTrim(WallSegment seg, WallData w, float a, float b, float bottom, OpeningData o, string source)
     {

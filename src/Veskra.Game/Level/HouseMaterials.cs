@@ -31,14 +31,41 @@ public sealed class HouseMaterials
         "stone" => Textured(name, TextureFactory.Noise(name, new Color(0.16f, 0.15f, 0.14f), new Color(0.34f, 0.32f, 0.29f), cells: 9, seed: 18)),
         "brick" => Textured(name, TextureFactory.Tiles(name, new Color(0.36f, 0.18f, 0.13f), new Color(0.18f, 0.16f, 0.14f), tilesAcross: 4, seed: 19)),
         "rustyMetal" => Textured(name, TextureFactory.Rust(name, seed: 20)),
-        "fabric" => Textured(name, TextureFactory.Noise(name, new Color(0.40f, 0.37f, 0.31f), new Color(0.26f, 0.23f, 0.19f), cells: 16, seed: 21)),
+        "fabric" => Textured(name, TextureFactory.Noise(name, new Color(0.30f, 0.26f, 0.21f), new Color(0.17f, 0.14f, 0.11f), cells: 16, seed: 21)),
         "brass" => new Material(name, new Color(0.55f, 0.42f, 0.2f)),
         "glass" => new Material(name, new Color(0.03f, 0.04f, 0.06f)) { EmissionColor = new Color(0.02f, 0.03f, 0.05f) },
-        "web" => new Material(name, new Color(0.75f, 0.75f, 0.72f, 0.35f), TextureFactory.Noise(name, new Color(0.9f, 0.9f, 0.88f), new Color(0.3f, 0.3f, 0.3f), cells: 24, seed: 22)) { Transparent = true, DoubleSided = true },
+        "web" => new Material(name, new Color(0.8f, 0.8f, 0.78f), Web(name)) { Transparent = true, DoubleSided = true },
         "bulb" => new Material(name, new Color(1f, 0.85f, 0.6f)) { EmissionColor = new Color(0.55f, 0.4f, 0.22f) },
         "shade" => new Material(name, new Color(0.55f, 0.35f, 0.2f)) { EmissionColor = new Color(0.35f, 0.2f, 0.08f) },
         _ => throw new ArgumentException($"The house has no material '{name}'.", nameof(name)),
     };
 
     static Material Textured(string name, Texture texture) => new(name, Color.White, texture);
+
+    /// <summary>A cobweb on clear ground: threads out from a corner of the tile and sagging rings across them.</summary>
+    static Texture Web(string name)
+    {
+        const int size = 128;
+        var t = new Texture(name, size, size);
+        t.Fill(new Color(1f, 1f, 1f, 0f));
+        var thread = new Color(0.85f, 0.85f, 0.82f, 0.55f);
+        for (int s = 0; s < 9; s++)
+        {
+            float a = s * MathF.PI / 16f;
+            for (int r = 0; r < size * 1.4f; r++)
+            {
+                int x = (int)(r * MathF.Cos(a)), y = (int)(r * MathF.Sin(a));
+                if (x < size && y < size) t.SetPixel(x, y, thread);
+            }
+        }
+        for (int ring = 1; ring < 9; ring++)
+            for (int k = 0; k < 400; k++)
+            {
+                float a = k / 400f * MathF.PI / 2f;
+                float r = ring * 15f * (1f - 0.08f * MathF.Sin(a * 16f));
+                int x = (int)(r * MathF.Cos(a)), y = (int)(r * MathF.Sin(a));
+                if (x < size && y < size) t.SetPixel(x, y, thread);
+            }
+        return t;
+    }
 }
