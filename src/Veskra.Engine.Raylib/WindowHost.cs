@@ -52,22 +52,23 @@ public sealed partial class WindowHost
             Console.Error.WriteLine($"veskra: {e.Message}");
             return 2;
         }
-        string? displayFault = FindDisplayFault();
+        string? displayFault = FindDisplayFault(out nint heldDisplay);
         if (displayFault != null)
         {
             Console.Error.WriteLine(displayFault);
             return 2;
         }
-        return new WindowHost(loop, options, modules).RunWindow(firstScene);
+        return new WindowHost(loop, options, modules).RunWindow(firstScene, heldDisplay);
     }
 
-    int RunWindow(string firstScene)
+    int RunWindow(string firstScene, nint heldDisplay)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
+        ReleaseDisplay(ref heldDisplay);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Veskra could not open its window (see the GLFW messages above).");
@@ -117,7 +118,7 @@ public sealed partial class WindowHost
             _appliedTargetFps = target;
         }
         HandleHotkeys();
-        _loop.Frame(_frame == 0 ? 0f : GetFrameTime());
+        _loop.Frame(_options.FixedFrameTime ?? (_frame == 0 ? 0f : GetFrameTime()));
         var scene = _loop.ActiveScene!;
         for (int i = 0; i < _modules.Count; i++) _modules[i].AfterLogic(scene);
 

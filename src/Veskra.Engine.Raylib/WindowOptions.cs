@@ -19,6 +19,12 @@ public sealed class WindowOptions
     /// <summary>Close the window after this many frames have been drawn.</summary>
     public int? QuitAfterFrames { get; init; }
 
+    /// <summary>
+    /// Advance the game by exactly this many seconds a frame instead of the real frame time, so an automated run
+    /// (screenshots at given frames, scripts) shows the same moment however fast the machine draws.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Pictures of the window saved after given frames, HUD included.</summary>
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
 
@@ -28,6 +34,7 @@ public sealed class WindowOptions
         if (Fullscreen && Windowed) throw new ArgumentException("Choose full screen or windowed, not both.");
         if (Width < 64 || Height < 64 || Width > 16384 || Height > 16384)
             throw new ArgumentException($"Window size {Width} x {Height} is outside 64..16384 pixels.");
+        if (FixedFrameTime is { } dt && !(dt > 0f && dt <= 1f)) throw new ArgumentException($"A fixed frame time must be above 0 and at most 1 second, not {dt}.");
         if (QuitAfterFrames is < 1) throw new ArgumentException($"Quit-after-frames must be at least 1, not {QuitAfterFrames}.");
         foreach (var shot in Screenshots)
         {

@@ -5,15 +5,15 @@ using Veskra.Engine.Storage;
 
 namespace Veskra.Window.Tests.Rendering;
 
-/// <summary>Runs a scene built in the test in a real window for a number of frames.</summary>
+/// <summary>Runs a scene built in the test in a real window for a number of frames of 1/60 s each, as fast as it draws.</summary>
 internal static class WindowRun
 {
-    public static int Run(Action<Scene> build, int frames, IReadOnlyList<ScreenshotRequest> shots, IReadOnlyList<IWindowModule>? modules = null, int targetFps = 0)
+    public static int Run(Action<Scene> build, int frames, IReadOnlyList<ScreenshotRequest> shots, IReadOnlyList<IWindowModule>? modules = null)
     {
         var loop = new GameLoop(new LaunchSettings { Seed = 1 }, new ScriptedInput(), Prefs.InMemory());
-        loop.Time.TargetFrameRate = targetFps;
+        loop.Time.TargetFrameRate = 0;
         loop.Scenes.Register("WindowTest", build);
-        var options = new WindowOptions { QuitAfterFrames = frames, Screenshots = shots, Antialiasing = false };
+        var options = new WindowOptions { QuitAfterFrames = frames, Screenshots = shots, Antialiasing = false, FixedFrameTime = 1f / 60f };
         return WindowHost.Run(loop, "WindowTest", options, modules ?? []);
     }
 
