@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
@@ -74,7 +75,19 @@ public sealed partial class HouseBuilder
             var c = o.AddComponent<BoxCollider>();
             c.Size = t.Size;
             c.IsTrigger = true;
-            triggers[t.Name] = new HouseTrigger { Name = t.Name, Kind = t.Kind, Object = o, Collider = c };
+            SoundSource? sound = null;
+            if (t.Kind is TriggerKind.RainZone or TriggerKind.DripZone)
+            {
+                sound = o.AddComponent<SoundSource>();
+                sound.Clip = t.Kind == TriggerKind.RainZone ? SoundLibrary.Rain() : SoundLibrary.Drip();
+                sound.Loop = true;
+                sound.Volume = 0f;
+                sound.SpatialBlend = 1f;
+                sound.MinDistance = 2f;
+                sound.MaxDistance = 12f;
+                sound.PlayOnEnable = true;
+            }
+            triggers[t.Name] = new HouseTrigger { Name = t.Name, Kind = t.Kind, Object = o, Collider = c, Sound = sound };
         }
         return triggers;
     }

@@ -1,3 +1,4 @@
+using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 
@@ -10,4 +11,7 @@ public sealed class HouseTrigger
     public required TriggerKind Kind { get; init; }
     public required SceneObject Object { get; init; }
     public required BoxCollider Collider { get; init; }
+
+    /// <summary>For rain and drip zones: the looping zone sound, playing from the start at volume 0 for a fader to raise.</summary>
+    public SoundSource? Sound { get; init; }
 }

@@ -87,6 +87,29 @@ public class HouseBuilderTests
     }
 
     [Fact]
+    public void Under_each_bed_a_crouched_body_fits_and_a_standing_one_does_not()
+    {
+        var (host, house) = Built();
+        var physics = host.Scene.GetSystem<PhysicsWorld>();
+        var hits = new List<Collider>();
+        var low = house.TriggersOf(TriggerKind.LowZone);
+        Assert.Equal(3, low.Count);
+        foreach (var zone in low)
+        {
+            var floor = zone.Object.Transform.Position.Y - zone.Collider.Size.Y / 2;
+            var feet = new Vector3(zone.Object.Transform.Position.X, floor + 0.05f, zone.Object.Transform.Position.Z);
+            int Solid(float height)
+            {
+                hits.Clear();
+                physics.OverlapBox(feet + new Vector3(0, height / 2, 0), new Vector3(0.25f, height / 2, 0.25f), Quaternion.Identity, hits);
+                return hits.Count;
+            }
+            Assert.True(Solid(0.95f) == 0, $"a crouched body does not fit under {zone.Name}");
+            Assert.True(Solid(1.7f) > 0, $"a body stands up under {zone.Name}");
+        }
+    }
+
+    [Fact]
     public void A_walker_climbs_the_main_stairs_from_the_hall_to_the_landing()
     {
         var host = new HeadlessHost();
