@@ -34,7 +34,8 @@ public sealed partial class WindowHost
     /// <summary>
     /// Opens the window, loads <paramref name="firstScene"/> and runs frames until the window is closed or the
     /// options' frame count is reached. The loop's own input device, unless it is a <see cref="RaylibInputDevice"/>,
-    /// is merged with the window's keyboard and mouse (a script keeps playing alongside the player).
+    /// is merged with the window's keyboard and mouse (a script keeps playing alongside the player); a
+    /// device that already includes one is used as it is.
     /// Returns 0 after a clean run, 1 when the game failed, 2 when no window can be opened or the options are wrong.
     /// </summary>
     public static int Run(GameLoop loop, string firstScene, WindowOptions options, IReadOnlyList<IWindowModule> modules)
@@ -81,7 +82,7 @@ public sealed partial class WindowHost
         try
         {
             _renderer = new SceneRenderer();
-            if (_loop.InputState.Device is not RaylibInputDevice)
+            if (!ReadsTheWindow(_loop.InputState.Device))
                 _loop.InputState.Device = new MergedInputDevice(new RaylibInputDevice(), _loop.InputState.Device);
             foreach (var module in _modules)
             {
@@ -133,6 +134,14 @@ public sealed partial class WindowHost
         DrawNotice();
         EndDrawing();
     }
+
+    /// <summary>Whether a device already polls this window, alone or merged (polling twice would double the mouse motion).</summary>
+    static bool ReadsTheWindow(IInputDevice device) => device switch
+    {
+        RaylibInputDevice => true,
+        MergedInputDevice m => ReadsTheWindow(m.First) || ReadsTheWindow(m.Second),
+        _ => false,
+    };
 
     void OnSceneStarted(Scene scene)
     {

@@ -47,7 +47,7 @@ internal static class WindowFpsBench
             int code = WindowHost.Run(loop, "Boxes", options, [clock]);
             if (code != 0) return code;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-11} {clock.FramesPerSecond,7:0.0} fps  ({1000.0 / clock.FramesPerSecond:0.00} ms a frame)"));
+                $"{name,-11} {clock.FramesPerSecond,7:0.0} fps  ({1000.0 / clock.FramesPerSecond:0.00} ms a frame, {clock.AllocatedBytes / (double)clock.MeasuredFrames:0} bytes allocated a frame)"));
         }
         return 0;
     }
