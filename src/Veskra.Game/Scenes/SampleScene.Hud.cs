@@ -20,6 +20,12 @@ public static partial class SampleScene
         var pc = ctx.Component<PCManager>("PCManager");
         var canvas = ctx.Objects.TryGetValue("HUD", out var hudObject) ? hudObject.GetComponent<Canvas>()! : UiBuilder.Canvas(ctx.Scene, "HUD", sortOrder: 10);
 
+        // Drawn in creation order: the blood lies under the bar and captions, the black screens over everything.
+        var blood = UiBuilder.Overlay(canvas, "Blood", Color.White);
+        blood.Texture = HudTextures.BloodVignette();
+        blood.Object.SetActive(false);
+        d.Blood = blood.Object;
+
         var dot = UiBuilder.Image(canvas, "DOT", new Color(1f, 1f, 1f, 0.85f), UiPlace.Center(new Vector2(10f, 10f)));
         dot.Texture = HudTextures.Disc("Dot", 16);
         pc.DOT = dot.Object;
@@ -27,7 +33,8 @@ public static partial class SampleScene
         var health = UiBuilder.Slider(canvas, "HealthBar", UiPlace.At(UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(420f, 26f)), 0f, 100f, 100f);
         health.Interactable = false;
         health.HandleWidth = 0f;
-        health.FillColor = new Color(0.62f, 0.05f, 0.05f);
+        health.Color = new Color(0.08f, 0.08f, 0.08f, 0.85f);
+        health.FillColor = new Color(0.85f, 0.12f, 0.1f);
         UiBuilder.Text(health, "HealthLabel", "Health", UiPlace.At(UiAnchor.TopLeft, new Vector2(0f, -34f), new Vector2(200f, 30f)), 24f, TextAlignment.Left);
         d.HealthBar = health;
         d.healthbar = health.Object;
@@ -43,11 +50,6 @@ public static partial class SampleScene
 
         var pcOnly = UiBuilder.Text(canvas, "PcCraphics", "Esc  options", UiPlace.At(UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(300f, 30f)), 22f, TextAlignment.Right, new Color(0.8f, 0.8f, 0.8f, 0.6f));
         pc.PcCraphics = pcOnly.Object;
-
-        var blood = UiBuilder.Overlay(canvas, "Blood", Color.White);
-        blood.Texture = HudTextures.BloodVignette();
-        blood.Object.SetActive(false);
-        d.Blood = blood.Object;
 
         var black = UiBuilder.Overlay(canvas, "BlackScreen", Color.Black);
         black.Object.SetActive(false);
