@@ -30,7 +30,11 @@ public static partial class SampleScene
         dot.Texture = HudTextures.Disc("Dot", 16);
         pc.DOT = dot.Object;
 
-        var health = UiBuilder.Slider(canvas, "HealthBar", UiPlace.At(UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(420f, 26f)), 0f, 100f, 100f);
+        // The touch build keeps the lower left for the stick.
+        var healthPlace = ctx.Touch
+            ? UiPlace.At(UiAnchor.TopLeft, new Vector2(40f, 70f), new Vector2(420f, 26f))
+            : UiPlace.At(UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(420f, 26f));
+        var health = UiBuilder.Slider(canvas, "HealthBar", healthPlace, 0f, 100f, 100f);
         health.Interactable = false;
         health.HandleWidth = 0f;
         health.Color = new Color(0.08f, 0.08f, 0.08f, 0.85f);
@@ -44,7 +48,7 @@ public static partial class SampleScene
             : UiBuilder.Text(canvas, "PaperText", "Papers 0/8", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 40f), new Vector2(360f, 44f)), 32f, TextAlignment.Right).Object;
         d.PaperText = papers;
 
-        var unlimited = UiBuilder.Text(canvas, "UnlimitedHealth", "Unlimited health", UiPlace.At(UiAnchor.TopLeft, new Vector2(40f, 40f), new Vector2(360f, 36f)), 26f, TextAlignment.Left, new Color(0.4f, 1f, 0.4f));
+        var unlimited = UiBuilder.Text(canvas, "UnlimitedHealth", "Unlimited health", UiPlace.At(UiAnchor.TopLeft, new Vector2(40f, ctx.Touch ? 120f : 40f), new Vector2(360f, 36f)), 26f, TextAlignment.Left, new Color(0.4f, 1f, 0.4f));
         unlimited.Object.SetActive(false);
         d.UnlimitededHealth = unlimited.Object;
 
