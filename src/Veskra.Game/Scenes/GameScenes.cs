@@ -12,12 +12,15 @@ public static partial class GameScenes
     {
         loader.Register(Game, SampleScene.Build);
         RegisterMenu(loader);
+        RegisterShowcase(loader);
     }
 
     /// <summary>The scene a plain start opens: the menu once it exists, else the game.</summary>
     public static string FirstScene(SceneLoader loader) => loader.Contains(Menu) ? Menu : Game;
 
     static partial void RegisterMenuScene(SceneLoader loader);
+
+    static partial void RegisterShowcase(SceneLoader loader);
 
     static void RegisterMenu(SceneLoader loader) => RegisterMenuScene(loader);
 }
