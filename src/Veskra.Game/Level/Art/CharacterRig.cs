@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskra.Engine.Animation;
 using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
@@ -35,14 +36,28 @@ public sealed class CharacterRig
     public Transform Joint(string name) =>
         _joints.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"Rig '{Root.Name}' has no joint '{name}'.");
 
-    /// <summary>World box around every renderer of the rig as it stands now.</summary>
+    /// <summary>
+    /// The tight world box around every vertex of the rig as it stands now (each vertex carried through its joint,
+    /// so a tilted limb does not inflate it). A measurement for placing and checking, not for every frame.
+    /// </summary>
     public Bounds Bounds
     {
         get
         {
-            var b = Renderers[0].Bounds;
-            for (int i = 1; i < Renderers.Count; i++) b.Encapsulate(Renderers[i].Bounds);
-            return b;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var r in Renderers)
+            {
+                if (r.Mesh == null) continue;
+                var m = r.Transform.LocalToWorld;
+                foreach (var p in r.Mesh.Positions)
+                {
+                    var w = Vector3.Transform(p, m);
+                    min = Vector3.Min(min, w);
+                    max = Vector3.Max(max, w);
+                }
+            }
+            return min.X <= max.X ? Bounds.FromMinMax(min, max) : new Bounds(Root.Transform.Position, Vector3.Zero);
         }
     }
 }

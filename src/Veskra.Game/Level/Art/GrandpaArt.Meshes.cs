@@ -128,10 +128,10 @@ public static partial class GrandpaArt
     static Mesh ShinMesh()
     {
         var b = new MeshBuilder();
-        b.Limb(Vector3.Zero, new Vector3(0f, -0.4f, 0f), 0.058f, 0.05f, Trousers);
-        b.Turned(Profile(0.058f, -0.3f, 0.06f, -0.42f, 0f, -0.43f), Matrix4x4.Identity, Boot, 10);
-        b.Block(new Vector3(0f, -0.445f, 0.05f), new Vector3(0.1f, 0.07f, 0.25f), Boot);
-        b.Blob(new Vector3(0f, -0.44f, 0.16f), new Vector3(0.05f, 0.035f, 0.05f), Boot);
+        b.Limb(Vector3.Zero, new Vector3(0f, -0.415f, 0f), 0.058f, 0.05f, Trousers);
+        b.Turned(Profile(0.058f, -0.315f, 0.06f, -0.435f, 0f, -0.445f), Matrix4x4.Identity, Boot, 10);
+        b.Block(new Vector3(0f, -0.46f, 0.05f), new Vector3(0.1f, 0.07f, 0.25f), Boot);
+        b.Blob(new Vector3(0f, -0.455f, 0.16f), new Vector3(0.05f, 0.035f, 0.05f), Boot);
         return b.Build("grandpa shin");
     }
 }

@@ -34,10 +34,10 @@ public static partial class GrandpaArt
     {
         Vector3 P(string joint, Vector3 rest) => pose != null && pose.TryGetValue(joint, out var p) ? p : rest;
         var s = new Skeleton(name);
-        s.Add("Hips", null, hips ?? new Vector3(0f, 0.93f, 0f), P("Hips", Vector3.Zero));
+        s.Add("Hips", null, hips ?? new Vector3(0f, 0.96f, 0f), P("Hips", Vector3.Zero));
         s.Add("Spine", "Hips", new Vector3(0f, 0.1f, 0f), P("Spine", new Vector3(14f, 0f, 0f)));
-        s.Add("Chest", "Spine", new Vector3(0f, 0.2f, 0f), P("Chest", new Vector3(27f, 0f, 0f)));
-        s.Add("Neck", "Chest", new Vector3(0f, 0.33f, 0.05f), P("Neck", new Vector3(-6f, 0f, 0f)));
+        s.Add("Chest", "Spine", new Vector3(0f, 0.2f, 0f), P("Chest", new Vector3(24f, 0f, 0f)));
+        s.Add("Neck", "Chest", new Vector3(0f, 0.35f, 0.05f), P("Neck", new Vector3(-6f, 0f, 0f)));
         s.Add("Head", "Neck", new Vector3(0f, 0.09f, 0.01f), P("Head", new Vector3(-32f, 0f, 0f)));
         s.Add("UpperArmL", "Chest", new Vector3(-0.2f, 0.3f, 0f), P("UpperArmL", new Vector3(-72f, 0f, -8f)));
         s.Add("ForearmL", "UpperArmL", new Vector3(0f, -0.31f, 0f), P("ForearmL", new Vector3(-38f, 18f, 0f)));
@@ -47,11 +47,11 @@ public static partial class GrandpaArt
         s.Add("HandR", "ForearmR", new Vector3(0f, -0.28f, 0f), P("HandR", new Vector3(0f, 0f, 0f)));
         s.Add("Gun", "HandR", new Vector3(0f, -0.05f, 0.01f), P("Gun", new Vector3(80f, 8f, 0f)));
         s.Add("ThighL", "Hips", new Vector3(-0.1f, -0.02f, 0f), P("ThighL", new Vector3(-6f, 0f, 2f)));
-        s.Add("ShinL", "ThighL", new Vector3(0f, -0.44f, 0f), P("ShinL", new Vector3(10f, 0f, 0f)));
-        s.Add("FootL", "ShinL", new Vector3(0f, -0.42f, 0f), P("FootL", new Vector3(-4f, 0f, 0f)));
+        s.Add("ShinL", "ThighL", new Vector3(0f, -0.455f, 0f), P("ShinL", new Vector3(10f, 0f, 0f)));
+        s.Add("FootL", "ShinL", new Vector3(0f, -0.435f, 0f), P("FootL", new Vector3(-4f, 0f, 0f)));
         s.Add("ThighR", "Hips", new Vector3(0.1f, -0.02f, 0f), P("ThighR", new Vector3(-6f, 0f, -2f)));
-        s.Add("ShinR", "ThighR", new Vector3(0f, -0.44f, 0f), P("ShinR", new Vector3(10f, 0f, 0f)));
-        s.Add("FootR", "ShinR", new Vector3(0f, -0.42f, 0f), P("FootR", new Vector3(-4f, 0f, 0f)));
+        s.Add("ShinR", "ThighR", new Vector3(0f, -0.455f, 0f), P("ShinR", new Vector3(10f, 0f, 0f)));
+        s.Add("FootR", "ShinR", new Vector3(0f, -0.435f, 0f), P("FootR", new Vector3(-4f, 0f, 0f)));
         return s;
     }
 
@@ -80,8 +80,8 @@ public static partial class GrandpaArt
             new("UpperArmR", Sleeve("grandpa upper arm", 0.29f, 0.055f, 0.048f), cloth),
             new("ForearmL", ForearmMesh(-1f), skin),
             new("ForearmR", ForearmMesh(1f), skin),
-            new("ThighL", Leg("grandpa thigh", 0.42f, 0.072f, 0.058f), cloth),
-            new("ThighR", Leg("grandpa thigh", 0.42f, 0.072f, 0.058f), cloth),
+            new("ThighL", Leg("grandpa thigh", 0.435f, 0.072f, 0.058f), cloth),
+            new("ThighR", Leg("grandpa thigh", 0.435f, 0.072f, 0.058f), cloth),
             new("ShinL", ShinMesh(), cloth),
             new("ShinR", ShinMesh(), cloth),
         };

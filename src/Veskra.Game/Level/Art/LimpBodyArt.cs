@@ -14,23 +14,23 @@ public static class LimpBodyArt
     public const string Name = "GrandpaLimpBody";
     public const float CollapseLength = 0.8f;
 
-    static readonly Vector3 LyingHips = new(0f, 0.14f, 0f);
+    static readonly Vector3 LyingHips = new(0f, 0.17f, 0f);
 
     static readonly Dictionary<string, Vector3> Pose = new(StringComparer.Ordinal)
     {
-        ["Hips"] = new(86f, 18f, 0f),
+        ["Hips"] = new(84f, 18f, 0f),
         ["Spine"] = new(4f, 0f, 6f),
         ["Chest"] = new(-2f, 8f, -8f),
         ["Neck"] = new(0f, 10f, 0f),
         ["Head"] = new(-12f, 62f, 6f),
         ["UpperArmL"] = new(-15f, 0f, -75f),
-        ["ForearmL"] = new(-40f, 20f, 0f),
-        ["UpperArmR"] = new(-150f, 0f, 25f),
-        ["ForearmR"] = new(-65f, -10f, 0f),
+        ["ForearmL"] = new(20f, 20f, 0f),
+        ["UpperArmR"] = new(-160f, 0f, 30f),
+        ["ForearmR"] = new(-15f, -10f, 0f),
         ["ThighL"] = new(-4f, 0f, 14f),
         ["ShinL"] = new(20f, 0f, 0f),
         ["ThighR"] = new(12f, 0f, -8f),
-        ["ShinR"] = new(70f, 0f, 0f),
+        ["ShinR"] = new(4f, 0f, 0f),
     };
 
     static readonly Lazy<RigRecipe> Cached = new(CreateRecipe);

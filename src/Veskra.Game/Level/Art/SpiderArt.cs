@@ -18,8 +18,8 @@ public static partial class SpiderArt
     const float BodyHeight = 0.55f;
     static readonly float[] LegAngles = [38f, 74f, 108f, 142f];
     static readonly float[] LegScales = [1.05f, 1f, 0.95f, 1f];
-    const float FemurBase = 0.9f;
-    const float FemurPitch = -42f;
+    const float FemurBase = 0.84f;
+    const float FemurPitch = -36f;
     const float KneeBend = 112f;
 
     static readonly Lazy<RigRecipe> Cached = new(CreateRecipe);

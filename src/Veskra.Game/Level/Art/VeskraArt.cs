@@ -33,10 +33,10 @@ public static class VeskraArt
     static Skeleton CreateSkeleton()
     {
         var s = new Skeleton(Name);
-        s.Add("Hips", null, new Vector3(0f, 0.88f, 0f));
+        s.Add("Hips", null, new Vector3(0f, 0.91f, 0f));
         s.Add("Spine", "Hips", new Vector3(0f, 0.1f, 0f), new Vector3(-3f, 0f, 0f));
         s.Add("Chest", "Spine", new Vector3(0f, 0.19f, 0f), new Vector3(5f, 0f, 2f));
-        s.Add("Neck", "Chest", new Vector3(0f, 0.25f, 0f), new Vector3(8f, 0f, 4f));
+        s.Add("Neck", "Chest", new Vector3(0f, 0.23f, 0f), new Vector3(8f, 0f, 4f));
         s.Add("Head", "Neck", new Vector3(0f, 0.07f, 0f), new Vector3(12f, 0f, 18f));
         s.Add("Hair", "Head", Vector3.Zero);
         s.Add("UpperArmL", "Chest", new Vector3(-0.15f, 0.21f, 0f), new Vector3(4f, 0f, -3f));
@@ -81,7 +81,7 @@ public static class VeskraArt
         for (int i = 0; i < 11; i++)
         {
             float a = (i * 33f + 10f) * Mathx.Deg2Rad;
-            float drop = 0.04f + 0.06f * ArtNoise.Hash(i, 4, 31);
+            float drop = 0.03f + 0.04f * ArtNoise.Hash(i, 4, 31);
             var at = new Vector3(MathF.Cos(a) * 0.325f, -0.85f - drop * 0.5f, MathF.Sin(a) * 0.325f * 0.85f);
             b.Block(at, new Vector3(0.06f, drop, 0.01f), DressDirt, new Vector3(0f, 90f - a * Mathx.Rad2Deg, 0f));
         }
