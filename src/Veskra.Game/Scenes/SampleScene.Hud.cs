@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Kit;
 using Veskra.Engine.UI;
@@ -68,12 +69,32 @@ public static partial class SampleScene
         gameOver.Object.SetActive(false);
         d.GameOver = gameOver;
 
+        BuildPostureIcons(ctx, canvas);
         BuildOptionsWindow(canvas, gm);
         if (ctx.Objects.TryGetValue("TouchControls", out var touch))
         {
             d.UIsToDisable = [touch];
             d.CanvasGroups = [touch];
         }
+    }
+
+    /// <summary>A standing or a crouching figure in the corner shows the posture; the crouch component swaps them.</summary>
+    static void BuildPostureIcons(SceneContext ctx, Canvas canvas)
+    {
+        var crouch = ctx.Object("Player").GetComponent<Crouch>()!;
+        var tint = new Color(0.85f, 0.85f, 0.8f, 0.55f);
+        var anchor = ctx.Touch ? new Vector2(-300f, -80f) : new Vector2(-60f, -90f);
+        var standing = UiBuilder.Panel(canvas, "SITTERNED", UiPlace.At(UiAnchor.BottomRight, anchor, new Vector2(40f, 90f)));
+        UiBuilder.Image(standing, "Head", tint, UiPlace.At(UiAnchor.Top, Vector2.Zero, new Vector2(22f, 22f))).Texture = HudTextures.Disc("PostureHead", 32);
+        UiBuilder.Image(standing, "Body", tint, UiPlace.At(UiAnchor.Bottom, Vector2.Zero, new Vector2(20f, 64f)));
+        var crouched = UiBuilder.Panel(canvas, "HUKARSIG", UiPlace.At(UiAnchor.BottomRight, anchor, new Vector2(56f, 56f)));
+        UiBuilder.Image(crouched, "Head", tint, UiPlace.At(UiAnchor.TopRight, Vector2.Zero, new Vector2(22f, 22f))).Texture = HudTextures.Disc("PostureHead", 32);
+        UiBuilder.Image(crouched, "Body", tint, UiPlace.At(UiAnchor.BottomLeft, Vector2.Zero, new Vector2(48f, 30f)));
+        crouched.Object.SetActive(false);
+        crouch.SITTERNED = standing.Object;
+        crouch.HUKARSIG = crouched.Object;
+        crouch.HukasigS = SoundLibrary.Footstep(1);
+        crouch.StandupS = SoundLibrary.Footstep(2);
     }
 
     static void BuildOptionsWindow(Canvas canvas, GameManagement gm)
