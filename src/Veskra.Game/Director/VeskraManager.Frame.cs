@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
 using Veskra.Engine.UI;
@@ -52,8 +53,8 @@ public sealed partial class VeskraManager
         healthbar?.SetActive(true);
         if (DeathAnimation != null)
         {
-            DeathAnimation.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            DeathAnimation.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            DeathAnimation.Transform.LocalPosition = Vector3.Zero;
+            DeathAnimation.Transform.LocalRotation = Quaternion.Identity;
         }
     }
 
@@ -102,11 +103,9 @@ public sealed partial class VeskraManager
     public void ToofarChecker()
     {
         if (Veskra == null || Player == null || VeskraSpawn == null) return;
-        if (Vector3Distance(Veskra.Transform.Position, Player.Transform.Position) > TooFar)
+        if (Vector3.Distance(Veskra.Transform.Position, Player.Transform.Position) > TooFar)
             Veskra.Transform.SetPositionAndRotation(VeskraSpawn.Transform.Position, VeskraSpawn.Transform.Rotation);
     }
-
-    static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 
     /// <summary>Hides every touch control (both builds; the canvas groups are left as they are).</summary>
     public void DisableAllCanvas()

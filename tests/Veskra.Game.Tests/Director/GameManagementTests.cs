@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
 using Veskra.Engine.Rendering;
+using Veskra.Engine.UI;
 using Veskra.Game.Director;
 
 namespace Veskra.Game.Tests.Director;
@@ -30,6 +31,19 @@ public sealed class GameManagementTests
         Assert.Equal(1f, f.Host.Loop.Time.TimeScale);
         f.FrameOnce();
         Assert.False(f.Management.InOptions);
+    }
+
+    [Fact]
+    public void SlowMotionRunsAtAQuarterWhileThePlayerLives()
+    {
+        var f = new DirectorFixture();
+        f.WakeUp();
+        f.Management.SlowMotion = true;
+        f.FrameOnce();
+        Assert.Equal(0.25f, f.Host.Loop.Time.TimeScale);
+        f.Director.InstantKillSpelaren();
+        f.FrameOnce();
+        Assert.Equal(1f, f.Host.Loop.Time.TimeScale);
     }
 
     [Fact]
@@ -161,5 +175,25 @@ public sealed class GameManagementTests
             seen.Add(presets.r);
         }
         Assert.Equal([1, 2], seen.Order());
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheDesktopBuildSwapsInTheDesktopPicture(bool touch, bool swapped)
+    {
+        var desktop = new Texture("desktop", Color.White);
+        var mobile = new Texture("touch", Color.Black);
+        ImageWidget image = null!;
+        new DirectorFixture(touch: touch, extra: (fx, scene) =>
+        {
+            image = scene.CreateObject("Hint").AddComponent<ImageWidget>();
+            image.Texture = mobile;
+            var swap = image.Object.AddComponent<PCCanvasManager>();
+            swap.PcImage = desktop;
+            swap.usingWidthHeight = true;
+        });
+        Assert.Same(swapped ? desktop : mobile, image.Texture);
+        Assert.Equal(swapped ? new Vector3(0.86f, 0.49f, 1f) : Vector3.One, image.Transform.LocalScale);
     }
 }

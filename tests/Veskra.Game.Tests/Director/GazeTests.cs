@@ -142,4 +142,37 @@ public sealed class GazeTests
         Assert.False(f.Ghost.ActiveSelf);
         Assert.True(f.Director.PlayerDead);
     }
+
+    sealed class PullEveryFrame : Veskra.Engine.Core.Component, Veskra.Engine.Core.IUpdate
+    {
+        public PlayerHealth Pull = null!;
+        public List<float> Turned = new();
+        public void Update()
+        {
+            var before = Pull.Transform.Rotation;
+            Pull.faceGhost();
+            Turned.Add(Veskra.Engine.Core.Mathx.QuaternionAngle(before, Pull.Transform.Rotation));
+        }
+    }
+
+    [Fact]
+    public void AGhostsPullTurnsTheViewForHalfASecondThenHoldsItForTwo()
+    {
+        PullEveryFrame driver = null!;
+        var f = new DirectorFixture(extra: (fx, scene) =>
+        {
+            var pull = fx.Player.AddComponent<PlayerHealth>();
+            pull.target = scene.CreateObject("FarGhost", new Vector3(30f, 1.6f, 0f));
+            pull.speed = 0.5f; // slow enough that the turn is not finished within the half second
+            driver = scene.CreateObject("Driver").AddComponent<PullEveryFrame>();
+            driver.Pull = pull;
+        });
+        f.Host.RunSeconds(5f);
+        var t = driver.Turned;
+        // 60 frames a second: turning in frames 0..29, still in 30..149, turning again from 150.
+        Assert.True(t[10] > 0f && t[28] > 0f);
+        Assert.Equal(0f, t[35]);
+        Assert.Equal(0f, t[140]);
+        Assert.True(t[155] > 0f);
+    }
 }
