@@ -10,6 +10,16 @@ namespace Veskra.Engine.Raylib;
 internal sealed partial class SceneRenderer
 {
     readonly List<MeshRenderer> _outlined = new();
+    Texture2D _softDot;
+
+    /// <summary>A round spot fading to clear at its rim, so flat particles read as puffs and sparks rather than squares.</summary>
+    void LoadParticleTexture()
+    {
+        var image = GenImageGradientRadial(64, 64, 0.35f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        _softDot = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(_softDot, TextureFilter.Bilinear);
+    }
 
     /// <summary>
     /// Each outlined mesh again, grown by the outline's width and showing only its inner side: the object hides
@@ -86,18 +96,24 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    static void DrawQuad(Vector3 c, Vector3 r, Vector3 u, Raylib_cs.Color color)
+    void DrawQuad(Vector3 c, Vector3 r, Vector3 u, Raylib_cs.Color color)
     {
+        Rlgl.SetTexture(_softDot.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(c - r - u);
-        Vertex(c + r - u);
-        Vertex(c + r + u);
-        Vertex(c - r + u);
+        Vertex(c - r - u, 0f, 1f);
+        Vertex(c + r - u, 1f, 1f);
+        Vertex(c + r + u, 1f, 0f);
+        Vertex(c - r + u, 0f, 0f);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    static void Vertex(Vector3 v, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
 
     /// <summary>The lines engine systems queued for the F3 overlay, then cleared for the next frame.</summary>
     static void DrawDebugLines(Scene scene)

@@ -33,6 +33,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit = new LitShader();
         _material = LoadMaterialDefault();
         _material.Shader = _lit.Shader;
+        LoadParticleTexture();
     }
 
     public FrameStats Stats { get; private set; }
@@ -197,6 +198,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // The material's maps are ours; its shader and textures are freed above, so no UnloadMaterial.
         MemFree(_material.Maps);
         _material = default;
+        UnloadTexture(_softDot);
         _lit.Dispose();
     }
 }

@@ -37,7 +37,7 @@ public sealed class EffectsWindowTests
         blood.SpeedMin = 0.2f;
         blood.SpeedMax = 0.6f;
         blood.LifetimeMin = blood.LifetimeMax = 0.5f;
-        blood.SizeStart = blood.SizeEnd = 0.12f;
+        blood.SizeStart = blood.SizeEnd = 0.25f;
         blood.ColorStart = blood.ColorEnd = new Color(1f, 0f, 0f);
 
         var director = scene.CreateObject("Director").AddComponent<Director>();
@@ -64,7 +64,7 @@ public sealed class EffectsWindowTests
         string dir = WindowRun.PictureFolder("effects");
         string before = Path.Combine(dir, "before.png"), during = Path.Combine(dir, "during.png"), after = Path.Combine(dir, "after.png");
         // The burst fired at frame 3 lives half a second, until about frame 33.
-        int code = WindowRun.Run(Scene, 60, [new ScreenshotRequest(2, before), new ScreenshotRequest(6, during), new ScreenshotRequest(50, after)]);
+        int code = WindowRun.Run(Scene, 60, [new ScreenshotRequest(2, before), new ScreenshotRequest(15, during), new ScreenshotRequest(50, after)]);
         Assert.Equal(0, code);
         var (p0, p1, p2) = (Picture.Load(before), Picture.Load(during), Picture.Load(after));
 
