@@ -27,7 +27,7 @@ public sealed class House
     public required int LitLightmapIndex { get; init; }
     public required int DarkLightmapIndex { get; init; }
 
-    /// <summary>The lamps' point lights by lamp name.</summary>
+    /// <summary>The lamps' point lights by lamp name; the level's <see cref="LampCuller"/> switches them by storey.</summary>
     public required IReadOnlyDictionary<string, PointLight> Lamps { get; init; }
 
     /// <summary>Every named point of the data as an empty object: spawns, waypoints, the scare figure's place ...</summary>

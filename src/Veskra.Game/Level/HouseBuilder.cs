@@ -61,6 +61,7 @@ public sealed partial class HouseBuilder
         var doors = BuildDoors();
         var gates = BuildGates();
         var lamps = BuildLamps();
+        _root.AddComponent<LampCuller>().Configure([.. lamps.Values], _data.Storeys);
         var points = BuildPoints();
         var triggers = BuildTriggers();
         var (preset1, preset2, items) = BuildItems();

@@ -29,7 +29,7 @@ public sealed class HouseMaterials
         "darkWood" => Textured(name, TextureFactory.WoodPlanks(name, new Color(0.25f, 0.16f, 0.10f), new Color(0.12f, 0.07f, 0.04f), planks: 7, seed: 16)),
         "tiles" => Textured(name, TextureFactory.Tiles(name, new Color(0.58f, 0.58f, 0.52f), new Color(0.22f, 0.21f, 0.19f), tilesAcross: 5, seed: 17)),
         "stone" => Textured(name, TextureFactory.Noise(name, new Color(0.16f, 0.15f, 0.14f), new Color(0.34f, 0.32f, 0.29f), cells: 9, seed: 18)),
-        "brick" => Textured(name, TextureFactory.Tiles(name, new Color(0.36f, 0.18f, 0.13f), new Color(0.18f, 0.16f, 0.14f), tilesAcross: 4, seed: 19)),
+        "brick" => Textured(name, Brick(name)),
         "rustyMetal" => Textured(name, TextureFactory.Rust(name, seed: 20)),
         "fabric" => Textured(name, TextureFactory.Noise(name, new Color(0.30f, 0.26f, 0.21f), new Color(0.17f, 0.14f, 0.11f), cells: 16, seed: 21)),
         "brass" => new Material(name, new Color(0.55f, 0.42f, 0.2f)),
@@ -41,6 +41,31 @@ public sealed class HouseMaterials
     };
 
     static Material Textured(string name, Texture texture) => new(name, Color.White, texture);
+
+    /// <summary>Staggered courses of soot-darkened bricks in pale mortar; each brick its own shade.</summary>
+    static Texture Brick(string name)
+    {
+        const int size = 128, rows = 16, across = 4;
+        var t = new Texture(name, size, size);
+        var mortar = new Color(0.24f, 0.22f, 0.19f);
+        for (int y = 0; y < size; y++)
+        {
+            int row = y * rows / size;
+            bool bed = y % (size / rows) == 0;
+            for (int x = 0; x < size; x++)
+            {
+                int shifted = (x + (row % 2) * (size / across / 2)) % size;
+                int col = shifted * across / size;
+                bool joint = shifted % (size / across) == 0;
+                if (bed || joint) { t.SetPixel(x, y, mortar); continue; }
+                uint h = (uint)(row * 73856093 ^ col * 19349663) * 2654435761u;
+                float shade = 0.75f + (h >> 24) / 255f * 0.4f;
+                float grain = ((uint)(x * 31 + y * 17) * 2246822519u >> 28) / 15f * 0.08f;
+                t.SetPixel(x, y, new Color((0.36f + grain) * shade, (0.17f + grain / 2) * shade, 0.12f * shade));
+            }
+        }
+        return t;
+    }
 
     /// <summary>A cobweb on clear ground: threads out from a corner of the tile and sagging rings across them.</summary>
     static Texture Web(string name)

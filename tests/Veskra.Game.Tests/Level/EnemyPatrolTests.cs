@@ -33,4 +33,13 @@ public class EnemyPatrolTests
             Assert.Equal(NavPathStatus.Complete, mesh.CalculatePath(from, At(w), path));
         }
     }
+
+    [Fact]
+    public void Grandpas_way_to_bed_ends_inside_his_sleep_trigger()
+    {
+        var sleep = Data.Triggers.Find(t => t.Kind == TriggerKind.GrandpaSleep)!;
+        var bedside = Data.Points.Find(p => p.Name == Data.GrandpaSleepWaypoint)!.At;
+        var box = Veskra.Engine.Core.Bounds.FromMinMax(sleep.Center - sleep.Size / 2, sleep.Center + sleep.Size / 2);
+        Assert.True(box.Contains(bedside + new Vector3(0, 0.5f, 0)), $"{Data.GrandpaSleepWaypoint} at {bedside} is outside {sleep.Name}");
+    }
 }

@@ -137,6 +137,27 @@ public class HouseBuilderTests
     }
 
     [Fact]
+    public void Only_the_lamps_of_the_storey_the_camera_is_on_stay_lit()
+    {
+        var host = new HeadlessHost();
+        House? house = null;
+        host.Load(scene =>
+        {
+            house = HouseBuilder.Build(scene, Data);
+            SampleScene.AddFreeWalker(scene, house.PlayerSpawn.Position, 0f);
+        });
+        host.RunFrames(2);
+        Assert.True(house!.Lamps["PlayerBedroomLamp"].Enabled);
+        Assert.True(house.Lamps["LandingLamp"].Enabled);
+        Assert.False(house.Lamps["KitchenLamp"].Enabled);
+        Assert.False(house.Lamps["CellarHallBulb"].Enabled);
+        host.Scene.Find("FreeWalker")!.GetComponent<FreeWalker>()!.Teleport(new Vector3(3.5f, 0, 11), null);
+        host.RunFrames(1);
+        Assert.True(house.Lamps["KitchenLamp"].Enabled);
+        Assert.False(house.Lamps["PlayerBedroomLamp"].Enabled, $"camera at {host.Scene.GetSystem<RenderWorld>().MainCamera!.Transform.Position}");
+    }
+
+    [Fact]
     public void A_walker_climbs_the_main_stairs_from_the_hall_to_the_landing()
     {
         var host = new HeadlessHost();
