@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Veskra.Bench.Physics;
 
-/// <summary>A two-storey house of six rooms per floor as one merged triangle mesh, in 1-unit cells like modelled level geometry.</summary>
+/// <summary>A two-storey house of six rooms per floor as one merged triangle mesh in 1-unit cells: the fine-mesh case of the step benchmark.</summary>
 internal static class PhysicsBenchHouse
 {
     public const float Width = 18f, Depth = 12f, StoreyHeight = 3f;
