@@ -58,7 +58,7 @@ public class PhysicsStepBench
     /// <summary>The shipped house; boxes stand on its floors in a 1.6 m grid clear of the walls, walkers in three rooms.</summary>
     static string BuildHouse(Scene scene, List<Vector3> spots, List<Vector3> walkers)
     {
-        var house = HouseBuilder.Build(scene, HouseLoader.LoadDefault());
+        var house = HouseBuilder.Build(scene, HouseLoader.Load(FindHouseFile()));
         foreach (var (_, y, rect) in house.Layout.Floors)
         {
             for (float x = rect.MinX + 0.8f; x < rect.MaxX - 0.6f && spots.Count < 100; x += 1.6f)
@@ -77,6 +77,17 @@ public class PhysicsStepBench
 
     // Clear of the inner walls at x = 6 and x = 12, so every box comes to rest.
     static readonly float[] BoxColumns = [1f, 2.5f, 4f, 5f, 7f, 8.5f, 10f, 11f, 13.5f, 15.5f];
+
+    /// <summary>The benchmark runs from a build folder of its own; the house file sits in the repository above it.</summary>
+    static string FindHouseFile()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, HouseLoader.DefaultFile);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"No {HouseLoader.DefaultFile} above {AppContext.BaseDirectory}.");
+    }
 
     static string BuildGrid(Scene scene, List<Vector3> spots, List<Vector3> walkers)
     {
