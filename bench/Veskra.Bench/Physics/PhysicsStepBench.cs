@@ -49,10 +49,17 @@ public class PhysicsStepBench
             }
         });
         _world = _host.Scene.GetSystem<PhysicsWorld>();
-        _host.RunSeconds(3f);
+        // A box sleeps after a second at rest; some in the house rock on two slabs for longer.
+        _host.RunUntil(() => CountAwake() == 0, 10f);
+        int awake = CountAwake();
+        Console.WriteLine($"// {Level}: {level}, {_boxes.Count} boxes ({awake} awake after settling), {_walkers.Count} controllers");
+    }
+
+    int CountAwake()
+    {
         int awake = 0;
         foreach (var b in _boxes) if (!b.IsSleeping) awake++;
-        Console.WriteLine($"// {Level}: {level}, {_boxes.Count} boxes ({awake} awake after settling), {_walkers.Count} controllers");
+        return awake;
     }
 
     /// <summary>The shipped house; boxes stand on its floors in a 1.6 m grid clear of the walls, walkers in three rooms.</summary>
@@ -69,7 +76,7 @@ public class PhysicsStepBench
         walkers.Add(new Vector3(6f, 1.02f, 8f));      // ground corridor
         walkers.Add(new Vector3(18f, 1.02f, 8f));
         var colliders = new List<Collider>();
-        house.Root.GetComponentsInChildren(colliders);
+        house.Root.GetComponentsInChildren(colliders, includeInactive: true);
         int statics = 0;
         foreach (var c in colliders) if (c.GetComponentInParent<Rigidbody>() == null) statics++;
         return $"{statics} static colliders";

@@ -14,8 +14,7 @@ public sealed partial class CharacterController
 
     readonly List<ControllerColliderHit> _hits = new();
     readonly List<IDynamicTreeProxy> _overlaps = new();
-    DynamicTree.SweepCastFilterPre? _sweepPre;
-    DynamicTree.SweepCastFilterPost? _sweepPost;
+    readonly List<RigidBodyShape> _nearby = new();
     Vector3 _sweepDirection;
     float _radiusNow;
     float _halfLengthNow;
@@ -32,14 +31,13 @@ public sealed partial class CharacterController
             return CollisionFlags.None;
         }
         if (World == null || OwnBody == null) return CollisionFlags.None;
-        _sweepPre ??= AcceptSweepObstacle;
-        _sweepPost ??= static r => r.Lambda > 0f;
         WorldSize(WorldScale, out _radiusNow, out _halfLengthNow);
         ShapePose(out var start, out _);
         var pos = start;
         var flags = CollisionFlags.None;
         _hits.Clear();
         Depenetrate(ref pos);
+        GatherNearby(pos, motion);
 
         float walkableY = MathF.Cos(_slopeLimit * Mathx.Deg2Rad) - 1e-4f;
         bool wasGrounded = IsGrounded;
@@ -55,6 +53,7 @@ public sealed partial class CharacterController
         Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
+        _nearby.Clear();
         ReportHits();
         return flags;
     }
@@ -176,13 +175,8 @@ public sealed partial class CharacterController
         collider = null!;
         float length = move.Length();
         if (length < MinMove) return false;
-        var orientation = JQuaternion.Identity;
-        var position = JitterMath.ToJ(pos);
-        var direction = JitterMath.ToJ(move);
         _sweepDirection = move;
-        if (!World!.Tree.SweepCastCapsule(_radiusNow, _halfLengthNow, orientation, position, direction, 1f, _sweepPre, _sweepPost,
-                out var proxy, out _, out var onObstacle, out var n, out float lambda)
-            || proxy is not IOwnedShape owned) return false;
+        if (!SweepNearby(pos, move, out var shape, out var onObstacle, out var n, out float lambda) || shape is not IOwnedShape owned) return false;
         distance = lambda * length;
         normal = -JitterMath.ToN(n);
         float nl = normal.Length();
@@ -192,15 +186,66 @@ public sealed partial class CharacterController
         return true;
     }
 
+    /// <summary>
+    /// Everything one Move can touch, found with a single tree query: the capsule's box grown by the move, a step up
+    /// and the step-down and ground probes below. Every sweep of the Move then tests only these shapes, and a Move
+    /// through open space tests none.
+    /// </summary>
+    void GatherNearby(Vector3 pos, Vector3 motion)
+    {
+        float side = MathF.Sqrt(motion.X * motion.X + motion.Z * motion.Z) + _radiusNow + _skinWidth * 2f;
+        float up = _halfLengthNow + _radiusNow + MathF.Max(motion.Y, 0f) + _stepOffset + _skinWidth * 2f;
+        float down = _halfLengthNow + _radiusNow + MathF.Max(-motion.Y, 0f) + _stepOffset + GroundProbe + _skinWidth * 4f;
+        var box = new JBoundingBox(JitterMath.ToJ(pos - new Vector3(side, down, side)), JitterMath.ToJ(pos + new Vector3(side, up, side)));
+        _overlaps.Clear();
+        World!.Tree.Query(_overlaps, box);
+        _nearby.Clear();
+        for (int i = 0; i < _overlaps.Count; i++)
+            if (_overlaps[i] is RigidBodyShape shape && AcceptObstacle(shape)) _nearby.Add(shape);
+        _overlaps.Clear();
+    }
+
+    /// <summary>The nearest shape of <see cref="_nearby"/> the capsule meets moving by <paramref name="move"/> from
+    /// <paramref name="pos"/>; shapes it starts inside are passed through (depenetration already handled them).</summary>
+    bool SweepNearby(Vector3 pos, Vector3 move, out RigidBodyShape hitShape, out JVector onObstacle, out JVector normal, out float lambda)
+    {
+        hitShape = null!;
+        onObstacle = normal = default;
+        lambda = float.MaxValue;
+        if (_nearby.Count == 0) return false;
+        var reach = new Vector3(_radiusNow, _radiusNow + _halfLengthNow, _radiusNow);
+        var sweptMin = JitterMath.ToJ(Vector3.Min(pos, pos + move) - reach);
+        var sweptMax = JitterMath.ToJ(Vector3.Max(pos, pos + move) + reach);
+        var capsule = SupportPrimitives.CreateCapsule(_radiusNow, _halfLengthNow);
+        var identity = JQuaternion.Identity;
+        var position = JitterMath.ToJ(pos);
+        var direction = JitterMath.ToJ(move);
+        var still = JVector.Zero;
+        for (int i = 0; i < _nearby.Count; i++)
+        {
+            var shape = _nearby[i];
+            var bounds = shape.WorldBoundingBox;
+            if (bounds.Min.X > sweptMax.X || bounds.Max.X < sweptMin.X || bounds.Min.Y > sweptMax.Y || bounds.Max.Y < sweptMin.Y
+                || bounds.Min.Z > sweptMax.Z || bounds.Max.Z < sweptMin.Z || !FacesSweep(shape)) continue;
+            var body = shape.RigidBody;
+            if (!NarrowPhase.Sweep(capsule, shape, identity, body.Orientation, position, body.Position, direction, still,
+                    out _, out var pointB, out var n, out float t) || !(t > 0f) || t > 1f || t >= lambda) continue;
+            lambda = t;
+            hitShape = shape;
+            onObstacle = pointB;
+            normal = n;
+        }
+        return hitShape != null;
+    }
+
     bool AcceptObstacle(IDynamicTreeProxy proxy) =>
         proxy is IOwnedShape s && s.Owner != this && !s.Owner.IsTrigger && World!.LayersCollide(CachedLayer, s.Owner.CachedLayer);
 
     /// <summary>A triangle is met only from its front; the back of a two-sided wall is its twin's front. Skipping
     /// triangles the move goes away from halves the costly sweep tests against level meshes.</summary>
-    bool AcceptSweepObstacle(IDynamicTreeProxy proxy)
+    bool FacesSweep(RigidBodyShape shape)
     {
-        if (!AcceptObstacle(proxy)) return false;
-        if (proxy is not TriangleShape triangle) return true;
+        if (shape is not TriangleShape triangle) return true;
         var normal = JitterMath.ToN(triangle.Mesh.Indices[triangle.Index].Normal);
         normal = Vector3.Transform(normal, JitterMath.ToN(triangle.RigidBody.Orientation));
         return Vector3.Dot(normal, _sweepDirection) < 0f;

@@ -20,10 +20,28 @@ public sealed partial class PhysicsWorld
     readonly List<Report> _reports = new();
     readonly List<PairKey> _endedPairs = new();
     readonly List<IDynamicTreeProxy> _proxies = new();
+    readonly List<(Collider, Collider)> _solverTriggerOverlaps = new();
+    readonly Lock _solverTriggerLock = new();
     int _contactStep;
     const float TouchTolerance = 0.02f;
 
-    internal void RecordTriggerOverlap(Collider a, Collider b)
+    /// <summary>Called by the narrow phase, which may run on worker threads: only queued here, applied after the step.</summary>
+    internal void QueueTriggerOverlap(Collider a, Collider b)
+    {
+        lock (_solverTriggerLock) _solverTriggerOverlaps.Add((a, b));
+    }
+
+    void ApplyQueuedTriggerOverlaps()
+    {
+        for (int i = 0; i < _solverTriggerOverlaps.Count; i++)
+        {
+            var (a, b) = _solverTriggerOverlaps[i];
+            RecordTriggerOverlap(a, b);
+        }
+        _solverTriggerOverlaps.Clear();
+    }
+
+    void RecordTriggerOverlap(Collider a, Collider b)
     {
         var pair = PairFor(a, b, trigger: true);
         pair.SeenStep = _contactStep + 1;

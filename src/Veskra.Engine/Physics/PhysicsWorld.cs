@@ -7,8 +7,9 @@ using Veskra.Engine.Core;
 namespace Veskra.Engine.Physics;
 
 /// <summary>
-/// The scene's physics: colliders, bodies and character controllers on one physics world, stepped single-threaded
-/// (so a run repeats exactly) in every fixed step, followed by contact and trigger reports in a fixed order.
+/// The scene's physics: colliders, bodies and character controllers on one physics world, stepped in every fixed
+/// step with the deterministic solver (a run repeats exactly, on one thread or several), followed by contact and
+/// trigger reports in a fixed order.
 /// </summary>
 public sealed partial class PhysicsWorld : SceneSystem
 {
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         _world = new World();
         _world.Gravity = JitterMath.ToJ(_gravity);
+        _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = _layers;
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
         _rayPre = AcceptProxy;
@@ -62,8 +64,9 @@ public sealed partial class PhysicsWorld : SceneSystem
         SyncStaticColliders();
         SyncBodiesBeforeStep(dt);
         SyncControllersBeforeStep(dt);
-        _world.Step(dt, multiThread: false);
+        StepWorld(dt);
         StepCount++;
+        ApplyQueuedTriggerOverlaps();
         SyncBodiesAfterStep(dt);
         SyncControllersAfterStep();
         FindKinematicTriggerOverlaps();

@@ -11,7 +11,7 @@ internal sealed class TriggerFilter(PhysicsWorld world, INarrowPhaseFilter? inne
     {
         if (shapeA is IOwnedShape a && shapeB is IOwnedShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
         {
-            if (penetration >= 0f) world.RecordTriggerOverlap(a.Owner, b.Owner);
+            if (penetration >= 0f) world.QueueTriggerOverlap(a.Owner, b.Owner);
             return false;
         }
         return inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);

@@ -180,4 +180,44 @@ public class ContactTests
         Assert.Equal(first.Item1, second.Item1);
         Assert.Equal(first.Item2, second.Item2);
     }
+
+    [Fact]
+    public void A_pile_through_a_trigger_gives_the_same_reports_and_poses_on_one_thread_as_on_several()
+    {
+        (string Reports, string Poses, bool Parallel) Run(int parallelFromBodies)
+        {
+            var host = new HeadlessHost(seed: 5);
+            var recorders = new List<ReportRecorder>();
+            var bodies = new List<Rigidbody>();
+            host.Load(scene =>
+            {
+                scene.Physics().ParallelFromBodies = parallelFromBodies;
+                PhysicsScenes.MeshFloor(scene);
+                var trigger = PhysicsScenes.Box(scene, "Zone", new Vector3(0, 2f, 0), new Vector3(6f, 1f, 6f));
+                trigger.IsTrigger = true;
+                recorders.Add(trigger.Object.AddComponent<ReportRecorder>());
+                for (int i = 0; i < 40; i++)
+                {
+                    var rb = PhysicsScenes.LooseBox(scene, "B" + i, new Vector3(i % 4 * 0.8f - 1.2f, 3f + i / 4 * 0.8f, i / 4 % 3 * 0.5f), new Vector3(0.6f));
+                    recorders.Add(rb.Object.AddComponent<ReportRecorder>());
+                    bodies.Add(rb);
+                }
+            });
+            bool parallel = false;
+            for (int f = 0; f < 150; f++)
+            {
+                host.RunFrames(1);
+                parallel |= host.Scene.Physics().LastStepParallel;
+            }
+            return (string.Join("|", recorders.Select(r => string.Join(",", r.Reports))),
+                string.Join("|", bodies.Select(b => $"{b.Position.X:R},{b.Position.Y:R},{b.Position.Z:R},{b.Rotation.W:R}")), parallel);
+        }
+        var single = Run(int.MaxValue);
+        var several = Run(1);
+        Assert.False(single.Parallel);
+        Assert.True(several.Parallel);
+        Assert.Contains("tenter:B0", single.Reports);
+        Assert.Equal(single.Reports, several.Reports);
+        Assert.Equal(single.Poses, several.Poses);
+    }
 }

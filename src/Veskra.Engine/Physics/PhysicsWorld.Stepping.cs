@@ -1,0 +1,53 @@
+using JitterPool = Jitter2.Parallelization.ThreadPool;
+
+namespace Veskra.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Awake bodies from which a step is spread over worker threads; below it the hand-off costs more than it saves.</summary>
+    internal int ParallelFromBodies { get; set; } = 24;
+
+    /// <summary>Threads a step uses at most, the calling thread included: the game's other work keeps the rest.</summary>
+    internal const int MaxStepThreads = 4;
+
+    static readonly Lock PoolLock = new();
+    static bool _poolSized;
+    bool _workersAwake;
+
+    /// <summary>Whether the last step ran on worker threads.</summary>
+    internal bool LastStepParallel { get; private set; }
+
+    /// <summary>
+    /// The deterministic solver gives the same result on one thread or several, so a busy step goes parallel and a
+    /// quiet one stays on the calling thread. Workers are paused when the world goes quiet, so an idle world costs no
+    /// core between steps.
+    /// </summary>
+    void StepWorld(float dt)
+    {
+        bool parallel = _world.RigidBodies.ActiveCount >= ParallelFromBodies;
+        if (parallel) SizePool();
+        _world.Step(dt, parallel);
+        LastStepParallel = parallel;
+        if (parallel) _workersAwake = true;
+        else if (_workersAwake)
+        {
+            JitterPool.Instance.PauseWorkers();
+            _workersAwake = false;
+        }
+    }
+
+    /// <summary>The pool is shared by every world in the process; it is sized once, before any world steps on it.</summary>
+    static void SizePool()
+    {
+        if (Volatile.Read(ref _poolSized)) return;
+        lock (PoolLock)
+        {
+            if (_poolSized) return;
+            var pool = JitterPool.Instance;
+            int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxStepThreads);
+            if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
+            pool.PauseWorkers();
+            Volatile.Write(ref _poolSized, true);
+        }
+    }
+}
