@@ -66,15 +66,22 @@ public sealed partial class PhysicsWorld
                     rb.HasMovePosition = rb.HasMoveRotation = false;
                 }
                 var v = JitterMath.ToN(body.Velocity);
-                if (rb.PendingAcceleration != Vector3.Zero)
+                bool pushed = rb.PendingAcceleration != Vector3.Zero;
+                if (pushed)
                 {
                     v += rb.PendingAcceleration * dt;
                     rb.PendingAcceleration = Vector3.Zero;
                     body.SetActivationState(true);
                 }
                 if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
-                if (body.IsActive) body.Velocity = JitterMath.ToJ(v);
-                if (rb.AngularDrag > 0f && body.IsActive) body.AngularVelocity = JitterMath.ToJ(JitterMath.ToN(body.AngularVelocity) / (1f + rb.AngularDrag * dt));
+                if (body.IsActive)
+                {
+                    // Drag only slows a body: written straight into the solver's data, as the velocity setters' wake-up
+                    // checks cost more than the whole division and keep a resting body from ever sleeping.
+                    if (pushed) body.Velocity = JitterMath.ToJ(v);
+                    else if (rb.Drag > 0f) body.Data.Velocity = JitterMath.ToJ(v);
+                    if (rb.AngularDrag > 0f) body.Data.AngularVelocity = body.Data.AngularVelocity * (1f / (1f + rb.AngularDrag * dt));
+                }
             }
             rb.RecordVelocityBeforeStep(JitterMath.ToN(body.Velocity));
         }
