@@ -39,10 +39,10 @@ public static class ArtShowcaseScene
         if (focus != null && Array.IndexOf(Focuses, focus) < 0)
             throw new ArgumentException($"Art showcase: no focus '{focus}' (focuses: {string.Join(", ", Focuses)}).", nameof(focus));
         var world = scene.GetSystem<RenderWorld>();
-        world.Ambient = Environment.GetEnvironmentVariable("ART_BRIGHT") != null ? new Color(0.6f, 0.6f, 0.6f) : new Color(0.025f, 0.024f, 0.03f);
+        world.Ambient = new Color(0.025f, 0.024f, 0.03f);
         world.UnmappedLight = new Color(0.02f, 0.02f, 0.022f);
         world.FogColor = Color.Black;
-        world.FogDensity = 0.09f;
+        world.FogDensity = 0.11f;
         world.BackgroundColor = Color.Black;
 
         BuildRoom(scene);
@@ -105,7 +105,7 @@ public static class ArtShowcaseScene
             foreach (var r in renderers) box.Encapsulate(r.Bounds);
             item.Transform.Position = at + new Vector3(0f, -box.Min.Y + 0.002f, 0f);
         }
-        Lamp(scene, ItemsAt + new Vector3(0.2f, 1.3f, -0.3f));
+        Lamp(scene, ItemsAt + new Vector3(0.2f, 1.6f, -0.3f), 1.3f);
     }
 
     /// <summary>A door in the back wall, shut and nailed over with two planks.</summary>
@@ -146,11 +146,11 @@ public static class ArtShowcaseScene
     {
         Grandpa => (GrandpaAt + new Vector3(1.7f, 1.35f, -1.9f), GrandpaAt + new Vector3(0f, 0.95f, 0.1f)),
         Spider => (SpiderAt + new Vector3(-0.4f, 1.6f, -3.2f), SpiderAt + new Vector3(0f, 0.5f, 0f)),
-        Veskra => (VeskraAt + new Vector3(-0.3f, 1.45f, -2.4f), VeskraAt + new Vector3(0f, 0.95f, 0f)),
+        Veskra => (VeskraAt + new Vector3(-0.5f, 1.55f, -1.7f), VeskraAt + new Vector3(0f, 1.05f, 0f)),
         LimpBody => (LimpAt + new Vector3(0.8f, 1.6f, -1.6f), LimpAt + new Vector3(0f, 0.15f, 0.2f)),
         Items => (ItemsAt + new Vector3(0f, 0.75f, -0.9f), ItemsAt + new Vector3(0f, 0.05f, 0.1f)),
         Door => (DoorAt + new Vector3(0.4f, 1.5f, -2.6f), DoorAt + new Vector3(0.4f, 1.1f, 0f)),
-        Arms => (new Vector3(1.3f, 1.55f, -2.3f), VeskraAt + new Vector3(0f, 1.35f, 0f)),
+        Arms => (new Vector3(1.7f, 1.6f, -2.2f), VeskraAt + new Vector3(0f, 1.3f, 0f)),
         _ => (new Vector3(0f, 1.5f, -4.4f), new Vector3(0f, 0.8f, 0.3f)),
     };
 
@@ -202,13 +202,13 @@ public static class ArtShowcaseScene
     static readonly Material Cord = new("showcase cord", new Color(0.05f, 0.05f, 0.05f));
 
     /// <summary>A bare bulb on a cord with the warm light it gives.</summary>
-    static void Lamp(Scene scene, Vector3 at)
+    static void Lamp(Scene scene, Vector3 at, float intensity = 2.4f)
     {
         var lamp = scene.CreateObject("Lamp", at);
         var light = lamp.AddComponent<PointLight>();
         light.Color = new Color(1f, 0.72f, 0.42f);
         light.Range = 4.5f;
-        light.Intensity = 2.4f;
+        light.Intensity = intensity;
         var bulb = lamp.AddComponent<MeshRenderer>();
         bulb.Mesh = BulbMesh;
         bulb.SharedMaterial = Bulb;

@@ -16,8 +16,8 @@ public static partial class ArmsArt
     public const string Socket = "ItemSocket";
 
     // Camera-space points the arms are laid out through (x right, y up, z forward).
-    static readonly Vector3 ShoulderR = new(0.25f, -0.36f, -0.14f), ElbowR = new(0.23f, -0.31f, 0.09f), HandR = new(0.17f, -0.21f, 0.27f);
-    static readonly Vector3 ShoulderL = new(-0.2f, -0.38f, -0.06f), ElbowL = new(-0.08f, -0.35f, 0.24f), HandL = new(0.14f, -0.205f, 0.55f);
+    static readonly Vector3 ShoulderR = new(0.27f, -0.42f, -0.1f), ElbowR = new(0.25f, -0.36f, 0.16f), HandR = new(0.19f, -0.26f, 0.38f);
+    static readonly Vector3 ShoulderL = new(-0.22f, -0.44f, 0.02f), ElbowL = new(-0.08f, -0.4f, 0.34f), HandL = new(0.15f, -0.255f, 0.64f);
 
     static readonly Lazy<RigRecipe> Cached = new(CreateRecipe);
 

@@ -22,9 +22,9 @@ public static class ArtMaterials
     public static readonly Material Hair = new("art hair", Color.White, HairTexture);
 
     /// <summary>The ghost's skin glows faintly, so she is seen before anything else in a dark room.</summary>
-    public static readonly Material GhostSkin = new("art ghost skin", new Color(0.92f, 0.95f, 1f), SkinTexture) { EmissionColor = new Color(0.07f, 0.08f, 0.09f) };
+    public static readonly Material GhostSkin = new("art ghost skin", new Color(0.82f, 0.88f, 0.98f), SkinTexture) { EmissionColor = new Color(0.06f, 0.075f, 0.095f) };
 
-    public static readonly Material GhostDress = new("art ghost dress", new Color(0.9f, 0.9f, 0.88f), ClothTexture) { EmissionColor = new Color(0.06f, 0.065f, 0.07f) };
+    public static readonly Material GhostDress = new("art ghost dress", new Color(0.8f, 0.85f, 0.92f), ClothTexture) { EmissionColor = new Color(0.05f, 0.06f, 0.08f) };
 
     public static readonly Material GhostHair = new("art ghost hair", new Color(0.05f, 0.045f, 0.045f), HairTexture) { DoubleSided = true };
 

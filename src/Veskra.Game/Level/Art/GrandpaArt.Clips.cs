@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskra.Engine.Animation;
+using Veskra.Engine.Core;
 using static Veskra.Game.Level.Art.ClipKit;
 
 namespace Veskra.Game.Level.Art;
@@ -72,21 +73,66 @@ public static partial class GrandpaArt
         return c;
     }
 
-    /// <summary>Raises the gun to his shoulder, fires at 0.88 s with a kick, then lowers it.</summary>
+    /// <summary>Brings the gun up level at the player, fires at 0.88 s with a kick, then lowers it.</summary>
     static AnimationClip ShootGun(Skeleton s)
     {
         var c = new AnimationClip(ArtClipNames.ShootGun, 1.4f, WrapMode.Once);
         Vector3 z = Vector3.Zero;
-        var aimR = new Vector3(-50f, -6f, -4f);
-        var kickR = new Vector3(-66f, -6f, -4f);
-        c.Turn(s, "Spine", (0f, z), (0.35f, new Vector3(-6f, 0f, 0f)), (0.88f, new Vector3(-6f, 0f, 0f)), (0.93f, new Vector3(-12f, 0f, 0f)), (1.4f, z));
-        c.Turn(s, "Chest", (0f, z), (0.35f, new Vector3(-8f, 8f, 0f)), (0.88f, new Vector3(-8f, 8f, 0f)), (0.93f, new Vector3(-16f, 10f, 0f)), (1.4f, z));
-        c.Turn(s, "UpperArmR", (0f, z), (0.35f, aimR), (0.88f, aimR), (0.93f, kickR), (1.1f, aimR), (1.4f, z));
-        c.Turn(s, "ForearmR", (0f, z), (0.35f, new Vector3(30f, 0f, 0f)), (0.88f, new Vector3(30f, 0f, 0f)), (1.4f, z));
-        c.Turn(s, "Gun", (0f, z), (0.35f, new Vector3(18f, -6f, 0f)), (0.88f, new Vector3(18f, -6f, 0f)), (1.4f, z));
-        c.Turn(s, "UpperArmL", (0f, z), (0.35f, new Vector3(-30f, 0f, 8f)), (0.88f, new Vector3(-30f, 0f, 8f)), (0.93f, new Vector3(-42f, 0f, 8f)), (1.4f, z));
-        c.Turn(s, "Head", (0f, z), (0.35f, new Vector3(14f, 10f, 8f)), (0.88f, new Vector3(14f, 10f, 8f)), (0.93f, new Vector3(2f, 10f, 8f)), (1.4f, z));
+        var spineAim = new Vector3(-6f, 0f, 0f);
+        var chestAim = new Vector3(-6f, 6f, 0f);
+        var aim = AimPose(s, spineAim, chestAim);
+        c.Turn(s, "Spine", (0f, z), (0.35f, spineAim), (0.88f, spineAim), (0.93f, spineAim + new Vector3(-4f, 0f, 0f)), (1.4f, z));
+        c.Turn(s, "Chest", (0f, z), (0.35f, chestAim), (0.88f, chestAim), (0.93f, chestAim + new Vector3(-9f, 2f, 0f)), (1.1f, chestAim), (1.4f, z));
+        foreach (var (joint, local) in aim)
+        {
+            var rest = s.RestRotation(joint);
+            c.Rotation(s.Path(joint), (0f, rest), (0.35f, local), (1.05f, local), (1.4f, rest));
+        }
+        c.Turn(s, "Head", (0f, z), (0.35f, new Vector3(16f, 4f, 10f)), (0.88f, new Vector3(16f, 4f, 10f)), (0.93f, new Vector3(4f, 4f, 10f)), (1.4f, z));
         return c;
+    }
+
+    /// <summary>
+    /// Local rotations that hold the gun level in front of his chest: the right hand at the grip, the left under
+    /// the barrels, solved for the chest bent by <paramref name="spine"/> and <paramref name="chest"/>.
+    /// </summary>
+    static List<(string Joint, Quaternion Local)> AimPose(Skeleton s, Vector3 spine, Vector3 chest)
+    {
+        var hips = s.RestRotation("Hips");
+        var spineWorld = hips * s.RestRotation("Spine") * Mathx.Euler(spine);
+        var chestWorld = spineWorld * s.RestRotation("Chest") * Mathx.Euler(chest);
+        var chestAt = s["Hips"].Position + Vector3.Transform(s["Spine"].Position, hips) + Vector3.Transform(s["Chest"].Position, spineWorld);
+        var gunWorld = Mathx.Euler(3f, -3f, 0f);
+        var grip = new Vector3(0.09f, 1.3f, 0.45f);
+        var pose = new List<(string, Quaternion)>();
+        var foreR = Reach(pose, s, "R", chestAt, chestWorld, grip, new Vector3(0.6f, -1f, -0.3f));
+        var gunOffset = s["Gun"].Position;
+        pose.Add(("Gun", Quaternion.Inverse(foreR) * gunWorld));
+        var hold = grip + Vector3.Transform(new Vector3(0f, -0.06f, 0.1f) - gunOffset, gunWorld);
+        Reach(pose, s, "L", chestAt, chestWorld, hold, new Vector3(-0.7f, -1f, -0.2f));
+        return pose;
+    }
+
+    /// <summary>Two-bone reach of one arm so the wrist lands on <paramref name="target"/>, the elbow bent towards <paramref name="bend"/>.</summary>
+    static Quaternion Reach(List<(string, Quaternion)> pose, Skeleton s, string side, Vector3 chestAt, Quaternion chestWorld, Vector3 target, Vector3 bend)
+    {
+        string upper = "UpperArm" + side, fore = "Forearm" + side;
+        var shoulder = chestAt + Vector3.Transform(s[upper].Position, chestWorld);
+        float l1 = -s[fore].Position.Y, l2 = -s["Hand" + side].Position.Y;
+        var toTarget = target - shoulder;
+        float d = Math.Clamp(toTarget.Length(), 0.05f, (l1 + l2) * 0.999f);
+        var axis = Vector3.Normalize(toTarget);
+        float along = (l1 * l1 + d * d - l2 * l2) / (2f * d);
+        float up = MathF.Sqrt(MathF.Max(0f, l1 * l1 - along * along));
+        var side2 = Vector3.Normalize(bend - Vector3.Dot(bend, axis) * axis);
+        var elbow = shoulder + axis * along + side2 * up;
+        var wrist = shoulder + axis * d;
+        // Limbs hang along −Y, so each points its −Y at the next joint.
+        var upperWorld = Shapes.FromUp(shoulder - elbow);
+        var foreWorld = Shapes.FromUp(elbow - wrist);
+        pose.Add((upper, Quaternion.Inverse(chestWorld) * upperWorld));
+        pose.Add((fore, Quaternion.Inverse(upperWorld) * foreWorld));
+        return foreWorld;
     }
 
     /// <summary>Thrown back by a blow, arms flung up, then a slow recovery.</summary>

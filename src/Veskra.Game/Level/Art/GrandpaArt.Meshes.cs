@@ -77,15 +77,16 @@ public static partial class GrandpaArt
         b.Block(new Vector3(0f, 0.052f, 0.094f), new Vector3(0.04f, 0.007f, 0.012f), lip, new Vector3(0f, 0f, 0f));
         // Grey stubble on the jaw, ears close to the head, long wisps of white hair.
         b.Blob(new Vector3(0f, 0.05f, 0.04f), new Vector3(0.063f, 0.06f, 0.066f), new Color(0.46f, 0.44f, 0.41f));
-        b.Blob(new Vector3(-0.088f, 0.125f, -0.005f), new Vector3(0.012f, 0.032f, 0.02f), SkinTone);
-        b.Blob(new Vector3(0.088f, 0.125f, -0.005f), new Vector3(0.012f, 0.032f, 0.02f), SkinTone);
-        b.Blob(new Vector3(-0.075f, 0.16f, -0.045f), new Vector3(0.03f, 0.05f, 0.06f), WhiteHair, new Vector3(20f, 0f, 10f));
-        b.Blob(new Vector3(0.075f, 0.16f, -0.045f), new Vector3(0.03f, 0.05f, 0.06f), WhiteHair, new Vector3(20f, 0f, -10f));
-        b.Blob(new Vector3(0f, 0.13f, -0.09f), new Vector3(0.075f, 0.07f, 0.03f), WhiteHair);
-        for (int i = 0; i < 5; i++)
+        b.Blob(new Vector3(-0.086f, 0.125f, -0.005f), new Vector3(0.009f, 0.028f, 0.017f), SkinTone);
+        b.Blob(new Vector3(0.086f, 0.125f, -0.005f), new Vector3(0.009f, 0.028f, 0.017f), SkinTone);
+        b.Blob(new Vector3(0f, 0.125f, -0.085f), new Vector3(0.07f, 0.06f, 0.03f), WhiteHair);
+        // Lank strands straggling from the crown over the ears and down the neck.
+        for (int i = 0; i < 9; i++)
         {
-            float x = -0.06f + i * 0.03f;
-            b.Limb(new Vector3(x, 0.2f, -0.06f), new Vector3(x * 1.6f, 0.12f + 0.01f * i, -0.13f), 0.006f, 0.003f, WhiteHair);
+            float a = (200f + i * 17.5f) * Mathx.Deg2Rad;
+            var root = new Vector3(MathF.Cos(a) * 0.075f, 0.19f, MathF.Sin(a) * 0.08f);
+            var tip = new Vector3(MathF.Cos(a) * 0.1f, 0.06f + 0.03f * ArtNoise.Hash(i, 1, 51), MathF.Sin(a) * 0.11f - 0.01f);
+            b.Limb(root, tip, 0.007f, 0.003f, WhiteHair, 5);
         }
         return b.Build("grandpa head");
     }

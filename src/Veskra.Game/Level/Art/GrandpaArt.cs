@@ -25,7 +25,7 @@ public static partial class GrandpaArt
     internal static readonly Color Shirt = new(0.55f, 0.5f, 0.38f);
     internal static readonly Color Trousers = new(0.16f, 0.15f, 0.14f);
     internal static readonly Color Boot = new(0.09f, 0.07f, 0.06f);
-    internal static readonly Color SkinTone = new(0.6f, 0.56f, 0.5f);
+    internal static readonly Color SkinTone = new(0.5f, 0.49f, 0.45f);
     internal static readonly Color Blood = new(0.25f, 0.03f, 0.02f);
     internal static readonly Color WhiteHair = new(0.72f, 0.7f, 0.66f);
 

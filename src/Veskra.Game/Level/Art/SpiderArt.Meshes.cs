@@ -29,10 +29,10 @@ public static partial class SpiderArt
     static Mesh ThoraxMesh()
     {
         var b = new MeshBuilder();
-        b.Blob(new Vector3(0f, 0.02f, 0.14f), new Vector3(0.29f, 0.19f, 0.32f), Shell);
+        b.Blob(new Vector3(0f, 0.02f, 0.14f), new Vector3(0.32f, 0.21f, 0.35f), Shell);
         b.Blob(new Vector3(0f, 0.12f, 0.12f), new Vector3(0.15f, 0.1f, 0.2f), ShellDark);
         b.Blob(new Vector3(0f, -0.09f, 0.14f), new Vector3(0.24f, 0.1f, 0.26f), ShellDark);
-        Bristles(b, new Vector3(0f, 0.02f, 0.14f), new Vector3(0.29f, 0.19f, 0.32f), 30, 0.08f, 3, -0.2f);
+        Bristles(b, new Vector3(0f, 0.02f, 0.14f), new Vector3(0.32f, 0.21f, 0.35f), 30, 0.08f, 3, -0.2f);
         return b.Build("spider thorax");
     }
 
@@ -40,8 +40,8 @@ public static partial class SpiderArt
     static Mesh AbdomenMesh()
     {
         var b = new MeshBuilder();
-        var c = new Vector3(0f, 0.08f, -0.5f);
-        var r = new Vector3(0.5f, 0.42f, 0.64f);
+        var c = new Vector3(0f, 0.1f, -0.58f);
+        var r = new Vector3(0.56f, 0.46f, 0.7f);
         b.Blob(c, r, Shell);
         b.Blob(c + new Vector3(0f, -0.06f, 0.02f), r * new Vector3(0.96f, 0.9f, 0.97f) + new Vector3(0f, 0f, 0.01f), ShellDark);
         // The marking: a pale skull shape with two black hollows and a row of teeth, stretched over the back.

@@ -48,7 +48,7 @@ public static partial class SpiderArt
         var s = new Skeleton(Name);
         s.Add("Body", null, new Vector3(0f, BodyHeight, 0f));
         s.Add("Abdomen", "Body", new Vector3(0f, 0.08f, -0.2f), new Vector3(-10f, 0f, 0f));
-        s.Add("Head", "Body", new Vector3(0f, 0.02f, 0.42f));
+        s.Add("Head", "Body", new Vector3(0f, 0.02f, 0.46f));
         s.Add("Eyes", "Head", Vector3.Zero);
         s.Add("FangL", "Head", new Vector3(-0.045f, -0.05f, 0.12f), new Vector3(15f, 0f, 0f));
         s.Add("FangR", "Head", new Vector3(0.045f, -0.05f, 0.12f), new Vector3(15f, 0f, 0f));
@@ -57,7 +57,7 @@ public static partial class SpiderArt
             float sign = side == 'R' ? 1f : -1f;
             for (int i = 0; i < 4; i++)
             {
-                s.Add(Hip(side, i + 1), "Body", new Vector3(sign * 0.17f, 0.02f, 0.3f - 0.1f * i), new Vector3(0f, sign * LegAngles[i], 0f));
+                s.Add(Hip(side, i + 1), "Body", new Vector3(sign * 0.19f, 0.02f, 0.32f - 0.11f * i), new Vector3(0f, sign * LegAngles[i], 0f));
                 s.Add(Femur(side, i + 1), Hip(side, i + 1), Vector3.Zero, new Vector3(FemurPitch, 0f, 0f));
                 s.Add(Tibia(side, i + 1), Femur(side, i + 1), new Vector3(0f, 0f, FemurLength(i)), new Vector3(KneeBend, 0f, 0f));
             }

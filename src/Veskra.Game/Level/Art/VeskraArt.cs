@@ -49,15 +49,15 @@ public static class VeskraArt
     static RigRecipe CreateRecipe()
     {
         var skeleton = CreateSkeleton();
-        var arm = Arm("veskra upper arm", 0.26f, 0.03f, 0.024f, false);
+        var arm = UpperArm();
         var meshes = new List<JointMesh>
         {
             new("Hips", SkirtMesh(), ArtMaterials.GhostDress),
             new("Chest", BodiceMesh(), ArtMaterials.GhostDress),
             new("Head", HeadMesh(), ArtMaterials.GhostSkin),
             new("Hair", HairMesh(), ArtMaterials.GhostHair),
-            new("UpperArmL", arm, ArtMaterials.GhostSkin),
-            new("UpperArmR", arm, ArtMaterials.GhostSkin),
+            new("UpperArmL", arm, ArtMaterials.GhostDress),
+            new("UpperArmR", arm, ArtMaterials.GhostDress),
             new("ForearmL", Arm("veskra forearm", 0.25f, 0.024f, 0.018f, true), ArtMaterials.GhostSkin),
             new("ForearmR", Arm("veskra forearm", 0.25f, 0.024f, 0.018f, true), ArtMaterials.GhostSkin),
         };
@@ -76,8 +76,15 @@ public static class VeskraArt
     {
         var b = new MeshBuilder();
         var squash = Shapes.Place(Vector3.Zero, default, new Vector3(1f, 1f, 0.85f));
-        b.Turned(Profile(0.12f, 0.1f, 0.14f, -0.02f, 0.19f, -0.25f, 0.25f, -0.5f, 0.31f, -0.72f, 0.33f, -0.8f), squash, Dress, 18);
+        b.Turned(Profile(0.12f, 0.1f, 0.135f, 0.0f, 0.165f, -0.12f, 0.2f, -0.3f, 0.25f, -0.52f, 0.3f, -0.72f, 0.33f, -0.8f), squash, Dress, 18);
         b.Turned(Profile(0.33f, -0.8f, 0.345f, -0.86f, 0.33f, -0.87f, 0f, -0.87f), squash, DressDirt, 18);
+        // Folds hanging from the waist to the hem.
+        for (int i = 0; i < 10; i++)
+        {
+            float a = (i * 36f + 8f) * Mathx.Deg2Rad;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a) * 0.85f);
+            b.Limb(dir * 0.13f + new Vector3(0f, -0.05f, 0f), dir * 0.325f + new Vector3(0f, -0.82f, 0f), 0.008f, 0.028f, Dress, 6);
+        }
         for (int i = 0; i < 11; i++)
         {
             float a = (i * 33f + 10f) * Mathx.Deg2Rad;
@@ -93,7 +100,6 @@ public static class VeskraArt
         var b = new MeshBuilder();
         b.Turned(Profile(0f, -0.24f, 0.12f, -0.22f, 0.125f, -0.05f, 0.14f, 0.1f, 0.13f, 0.18f, 0.1f, 0.23f, 0.055f, 0.26f, 0f, 0.265f),
             Shapes.Place(Vector3.Zero, default, new Vector3(1.05f, 1f, 0.72f)), Dress, 16);
-        b.Limb(new Vector3(-0.15f, 0.205f, 0f), new Vector3(0.15f, 0.205f, 0f), 0.04f, 0.04f, Dress);
         // A stain spreading down from the neckline.
         b.Blob(new Vector3(0.02f, 0.12f, 0.09f), new Vector3(0.04f, 0.09f, 0.015f), DressDirt);
         return b.Build("veskra bodice");
@@ -120,16 +126,30 @@ public static class VeskraArt
         b.Blob(new Vector3(0f, 0.165f, -0.028f), new Vector3(0.087f, 0.088f, 0.09f), Black);
         var curtain = Profile(0.07f, 0.22f, 0.092f, 0.17f, 0.1f, 0.08f, 0.105f, -0.05f, 0.12f, -0.2f, 0.14f, -0.38f, 0.15f, -0.52f, 0.13f, -0.56f);
         b.TurnedArc(curtain, Matrix4x4.Identity, Black, 125f, 290f, 18);
-        for (int i = 0; i < 9; i++)
+        // Strands fall over one side of her face; the other eye stares out between them.
+        for (int i = 0; i < 7; i++)
         {
-            float x = -0.06f + i * 0.014f + 0.006f * ArtNoise.Hash(i, 1, 41);
-            float length = 0.24f + 0.14f * ArtNoise.Hash(i, 2, 41);
-            float z = 0.088f + 0.012f * MathF.Cos(x * 20f);
-            var top = new Vector3(x * 0.8f, 0.21f, z - 0.01f);
-            var bottom = new Vector3(x * 1.1f, 0.21f - length, z + 0.015f);
-            b.Limb(top, bottom, 0.009f + 0.005f * ArtNoise.Hash(i, 3, 41), 0.004f, Black, 6);
+            float x = -0.07f + i * 0.012f + 0.005f * ArtNoise.Hash(i, 1, 41);
+            float length = 0.26f + 0.16f * ArtNoise.Hash(i, 2, 41);
+            float z = 0.082f + 0.02f * (1f - MathF.Abs(x + 0.03f) / 0.05f);
+            var top = new Vector3(x * 0.7f - 0.01f, 0.215f, z - 0.03f);
+            var bottom = new Vector3(x * 1.15f, 0.215f - length, z + 0.02f);
+            b.Limb(top, bottom, 0.009f + 0.006f * ArtNoise.Hash(i, 3, 41), 0.004f, Black, 6);
         }
+        // The parting, and hair swept down each side of the face.
+        b.TurnedArc(Profile(0.07f, 0.2f, 0.092f, 0.14f, 0.098f, 0.06f, 0.104f, -0.06f, 0.11f, -0.2f), Matrix4x4.Identity, Black, 40f, 28f, 4);
+        b.TurnedArc(Profile(0.07f, 0.2f, 0.092f, 0.14f, 0.098f, 0.06f, 0.104f, -0.06f, 0.11f, -0.2f), Matrix4x4.Identity, Black, 112f, 28f, 4);
         return b.Build("veskra hair");
+    }
+
+    /// <summary>A loose sleeve from the shoulder to above the elbow, the thin bare arm below it.</summary>
+    static Mesh UpperArm()
+    {
+        var b = new MeshBuilder();
+        b.Blob(new Vector3(0f, -0.01f, 0f), new Vector3(0.042f, 0.04f, 0.042f), Dress);
+        b.Turned(Profile(0.04f, 0.0f, 0.046f, -0.08f, 0.05f, -0.16f, 0.044f, -0.17f, 0f, -0.17f), Matrix4x4.Identity, Dress, 12);
+        b.Limb(new Vector3(0f, -0.12f, 0f), new Vector3(0f, -0.26f, 0f), 0.026f, 0.023f, Pale);
+        return b.Build("veskra upper arm");
     }
 
     static Mesh Arm(string name, float length, float r0, float r1, bool hand)
