@@ -46,6 +46,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var camera = world?.MainCamera;
         if (world == null || camera == null)
         {
+            scene.TryGetSystem<DebugDraw>()?.Clear();
             Stats = stats;
             return;
         }
