@@ -16,7 +16,9 @@ public sealed partial class WindowHost
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)) return NoDisplayMessage;
-        if (string.IsNullOrEmpty(x)) return null;
+        // The window layer speaks X11 only; on a Wayland desktop it needs XWayland, which sets DISPLAY.
+        if (string.IsNullOrEmpty(x))
+            return $"Veskra needs an X11 display: WAYLAND_DISPLAY is '{wayland}' but DISPLAY is unset; enable XWayland or start Veskra from an X session.";
         try
         {
             // A server that has just lost its last client refuses connections for a moment; give it a few tries.

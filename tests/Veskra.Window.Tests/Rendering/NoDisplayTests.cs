@@ -41,12 +41,14 @@ public sealed class NoDisplayTests
         Assert.Equal("Veskra needs a graphical display (none found: DISPLAY and WAYLAND_DISPLAY are unset)", WindowHost.NoDisplayMessage);
     }
 
-    [Fact]
-    public void A_display_without_a_server_is_refused_before_the_window_would_crash()
+    [Theory]
+    [InlineData(":87", null, "':87'")]
+    [InlineData(null, "wayland-0", "DISPLAY is unset")]
+    public void A_display_the_window_cannot_use_is_refused_before_the_window_would_crash(string? display, string? wayland, string expected)
     {
-        var (code, error) = RunWith(":87", null);
+        var (code, error) = RunWith(display, wayland);
         Assert.Equal(2, code);
-        Assert.Contains("':87'", error);
+        Assert.Contains(expected, error);
         Assert.DoesNotContain("   at ", error);
     }
 
