@@ -17,20 +17,21 @@ public static partial class GameScenes
             string f = focus;
             loader.Register($"{ArtShowcaseScene.Name}.{f}", scene => ArtShowcaseScene.Build(scene, f, null));
         }
-        foreach (var (focus, recipe) in ShowcaseRecipes())
-            foreach (var clip in recipe.Clips)
+        // Names only: the rigs themselves are made when a showcase scene is first opened, not at every start.
+        foreach (var (focus, clips) in ShowcaseClips())
+            foreach (var clip in clips)
             {
-                string f = focus, c = clip.Name;
+                string f = focus, c = clip;
                 loader.Register($"{ArtShowcaseScene.Name}.{f}.{c}", scene => ArtShowcaseScene.Build(scene, f, c));
             }
     }
 
-    static IEnumerable<(string Focus, RigRecipe Recipe)> ShowcaseRecipes()
+    static IEnumerable<(string Focus, string[] Clips)> ShowcaseClips()
     {
-        yield return (ArtShowcaseScene.Grandpa, GrandpaArt.Recipe);
-        yield return (ArtShowcaseScene.Spider, SpiderArt.Recipe);
-        yield return (ArtShowcaseScene.Veskra, VeskraArt.Recipe);
-        yield return (ArtShowcaseScene.LimpBody, LimpBodyArt.Recipe);
-        yield return (ArtShowcaseScene.Arms, ArmsArt.Recipe);
+        yield return (ArtShowcaseScene.Grandpa, GrandpaArt.ClipNames);
+        yield return (ArtShowcaseScene.Spider, SpiderArt.ClipNames);
+        yield return (ArtShowcaseScene.Veskra, VeskraArt.ClipNames);
+        yield return (ArtShowcaseScene.LimpBody, LimpBodyArt.ClipNames);
+        yield return (ArtShowcaseScene.Arms, ArmsArt.ClipNames);
     }
 }

@@ -15,6 +15,16 @@ static class RigFixture
         ["Arms"] = s => ArmsArt.Build(s, s.CreateObject("Camera").Transform),
     };
 
+    /// <summary>The clip names each rig class publishes (the showcase registers its scenes from them).</summary>
+    public static readonly Dictionary<string, string[]> ClipNames = new()
+    {
+        ["Grandpa"] = GrandpaArt.ClipNames,
+        ["Spider"] = SpiderArt.ClipNames,
+        ["Veskra"] = VeskraArt.ClipNames,
+        ["LimpBody"] = LimpBodyArt.ClipNames,
+        ["Arms"] = ArmsArt.ClipNames,
+    };
+
     public static (HeadlessHost Host, CharacterRig Rig, FootstepCounter Steps) Build(string rig, float frameTime = 1f / 60)
     {
         var host = new HeadlessHost(seed: 1, frameTime: frameTime);

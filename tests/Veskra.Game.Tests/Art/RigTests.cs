@@ -21,6 +21,7 @@ public class RigTests
     {
         var (host, built, _) = RigFixture.Build(rig);
         Assert.Equal(clips.Length, built.Player.States.Count);
+        Assert.Equal(clips, RigFixture.ClipNames[rig]);
         Assert.Equal(RigFactory.LookTargetName, built.LookTarget.Object.Name);
         using var log = Log.Capture();
         foreach (var name in clips)

@@ -15,6 +15,9 @@ public static partial class ArmsArt
     public const string Name = "PlayerArms";
     public const string Socket = "ItemSocket";
 
+    /// <summary>The clips on the arms' player.</summary>
+    public static readonly string[] ClipNames = [ArtClipNames.Idle, ArtClipNames.PlayerShoot, ArtClipNames.Reload, ArtClipNames.Reload2];
+
     // Camera-space points the arms are laid out through (x right, y up, z forward).
     static readonly Vector3 ShoulderR = new(0.27f, -0.42f, -0.1f), ElbowR = new(0.25f, -0.36f, 0.16f), HandR = new(0.19f, -0.26f, 0.38f);
     static readonly Vector3 ShoulderL = new(-0.22f, -0.44f, 0.02f), ElbowL = new(-0.08f, -0.4f, 0.34f), HandL = new(0.15f, -0.255f, 0.64f);

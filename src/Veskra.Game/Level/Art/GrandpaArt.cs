@@ -13,6 +13,10 @@ public static partial class GrandpaArt
     public const string Name = "Grandpa";
     public const float Height = 1.9f;
 
+    /// <summary>The clips on Grandpa's player.</summary>
+    public static readonly string[] ClipNames =
+        [ArtClipNames.Walk, ArtClipNames.Idle, ArtClipNames.Search, ArtClipNames.Attack, ArtClipNames.ShootGun, ArtClipNames.GetHit, ArtClipNames.Eat];
+
     static readonly Lazy<RigRecipe> Cached = new(CreateRecipe);
 
     public static RigRecipe Recipe => Cached.Value;

@@ -14,6 +14,8 @@ public static class LimpBodyArt
     public const string Name = "GrandpaLimpBody";
     public const float CollapseLength = 0.8f;
 
+    public static readonly string[] ClipNames = [ArtClipNames.Collapse];
+
     static readonly Vector3 LyingHips = new(0f, 0.17f, 0f);
 
     static readonly Dictionary<string, Vector3> Pose = new(StringComparer.Ordinal)

@@ -15,6 +15,9 @@ public static partial class SpiderArt
     public const float Height = 1.2f;
     public const float Width = 2.5f;
 
+    /// <summary>The clips on the spider mother's player.</summary>
+    public static readonly string[] ClipNames = [ArtClipNames.Walk, ArtClipNames.Idle, ArtClipNames.Attack, ArtClipNames.Eat, ArtClipNames.GetHit];
+
     const float BodyHeight = 0.55f;
     static readonly float[] LegAngles = [38f, 74f, 108f, 142f];
     static readonly float[] LegScales = [1.05f, 1f, 0.95f, 1f];

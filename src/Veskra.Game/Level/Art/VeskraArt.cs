@@ -17,6 +17,8 @@ public static class VeskraArt
     public const float Height = 1.75f;
     public const float IdleLength = 4f;
 
+    public static readonly string[] ClipNames = [ArtClipNames.Idle];
+
     static readonly Color Dress = new(0.92f, 0.92f, 0.9f);
     static readonly Color DressDirt = new(0.55f, 0.54f, 0.5f);
     static readonly Color Pale = new(0.8f, 0.82f, 0.84f);
