@@ -138,8 +138,9 @@ public static partial class SampleScene
             .AddBox(new Vector3(0f, feet + 1.32f, -0.08f), new Vector3(0.28f, 0.55f, 0.06f), hair)
             .AddBox(new Vector3(0.1f, feet + 1.38f, 0.07f), new Vector3(0.05f, 0.42f, 0.03f), hair)
             .AddBox(new Vector3(-0.1f, feet + 1.38f, 0.07f), new Vector3(0.05f, 0.42f, 0.03f), hair)
-            .AddBox(new Vector3(0.04f, feet + 1.6f, 0.112f), new Vector3(0.035f, 0.025f, 0.02f), eyes)
-            .AddBox(new Vector3(-0.04f, feet + 1.6f, 0.112f), new Vector3(0.035f, 0.025f, 0.02f), eyes)
+            .AddBox(new Vector3(0.042f, feet + 1.585f, 0.11f), new Vector3(0.05f, 0.032f, 0.04f), eyes)
+            .AddBox(new Vector3(-0.042f, feet + 1.585f, 0.11f), new Vector3(0.05f, 0.032f, 0.04f), eyes)
+            .AddBox(new Vector3(0f, feet + 1.52f, 0.1f), new Vector3(0.04f, 0.012f, 0.03f), eyes)
             .Build("Veskra figure");
         var renderer = ghost.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

@@ -36,7 +36,8 @@ public static partial class SampleScene
             ? UiPlace.At(UiAnchor.TopLeft, new Vector2(40f, 70f), new Vector2(420f, 26f))
             : UiPlace.At(UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(420f, 26f));
         var health = UiBuilder.Slider(canvas, "HealthBar", healthPlace, 0f, 100f, 100f);
-        health.Interactable = false;
+        // Shown, not handled: the pointer passes through, and it keeps its full colour.
+        health.RaycastTarget = false;
         health.HandleWidth = 0f;
         health.Color = new Color(0.08f, 0.08f, 0.08f, 0.85f);
         health.FillColor = new Color(0.85f, 0.12f, 0.1f);
@@ -56,6 +57,8 @@ public static partial class SampleScene
         var pcOnly = UiBuilder.Text(canvas, "PcCraphics", "Esc  options", UiPlace.At(UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(300f, 30f)), 22f, TextAlignment.Right, new Color(0.8f, 0.8f, 0.8f, 0.6f));
         pc.PcCraphics = pcOnly.Object;
 
+        BuildPostureIcons(ctx, canvas);
+
         var black = UiBuilder.Overlay(canvas, "BlackScreen", Color.Black);
         black.Object.SetActive(false);
         d.BlackScreen = black.Object;
@@ -69,7 +72,6 @@ public static partial class SampleScene
         gameOver.Object.SetActive(false);
         d.GameOver = gameOver;
 
-        BuildPostureIcons(ctx, canvas);
         BuildOptionsWindow(canvas, gm);
         if (ctx.Objects.TryGetValue("TouchControls", out var touch))
         {
