@@ -84,21 +84,23 @@ public static class ArtShowcaseScene
     /// <summary>Every item laid out on the floor in a row, each resting on its lowest point.</summary>
     static void BuildItems(Scene scene)
     {
-        var kinds = Enum.GetValues<ItemKind>();
-        var lying = new Dictionary<ItemKind, Vector3>
+        var spots = new Dictionary<ItemKind, (Vector3 At, Vector3 Euler)>
         {
-            [ItemKind.Shotgun] = new(0f, 30f, 90f),
-            [ItemKind.Crowbar] = new(0f, -40f, 90f),
-            [ItemKind.StrongPlank] = new(0f, 60f, 0f),
-            [ItemKind.Valve] = new(90f, 0f, 0f),
-            [ItemKind.Syringe] = new(0f, 70f, 0f),
-            [ItemKind.Paper] = new(0f, 15f, 0f),
+            [ItemKind.Crowbar] = (new(-0.75f, 0f, 0.3f), new(0f, -40f, 90f)),
+            [ItemKind.StrongPlank] = (new(-0.9f, 0f, 0.75f), new(0f, 95f, 0f)),
+            [ItemKind.Valve] = (new(-0.55f, 0f, -0.2f), new(90f, 0f, 0f)),
+            [ItemKind.Shotgun] = (new(0.05f, 0f, 0.05f), new(0f, 70f, 90f)),
+            [ItemKind.Vase] = (new(0.45f, 0f, 0.35f), Vector3.Zero),
+            [ItemKind.Syringe] = (new(0.45f, 0f, -0.3f), new(0f, 70f, 0f)),
+            [ItemKind.Ammo] = (new(0.8f, 0f, 0.3f), new(0f, -20f, 0f)),
+            [ItemKind.Paper] = (new(-0.05f, 0f, -0.45f), new(0f, 15f, 0f)),
         };
-        for (int i = 0; i < kinds.Length; i++)
+        foreach (var kind in Enum.GetValues<ItemKind>())
         {
-            var item = ItemArt.Build(kinds[i], scene);
-            var at = ItemsAt + new Vector3((i - kinds.Length / 2f) * 0.32f, 0f, (i % 2) * 0.25f);
-            item.Transform.SetPositionAndRotation(at, Mathx.Euler(lying.GetValueOrDefault(kinds[i])));
+            var item = ItemArt.Build(kind, scene);
+            var (offset, euler) = spots[kind];
+            var at = ItemsAt + offset;
+            item.Transform.SetPositionAndRotation(at, Mathx.Euler(euler));
             var renderers = new List<MeshRenderer>();
             item.GetComponentsInChildren(renderers, includeInactive: true);
             var box = renderers[0].Bounds;

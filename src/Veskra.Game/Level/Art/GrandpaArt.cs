@@ -24,9 +24,9 @@ public static partial class GrandpaArt
     /// <summary>Builds Grandpa under <paramref name="parent"/> (the scene's top level when null), playing "idle".</summary>
     public static CharacterRig Build(Scene scene, Transform? parent = null) => RigFactory.Build(scene, parent, Recipe);
 
-    internal static readonly Color Coat = new(0.3f, 0.27f, 0.22f);
-    internal static readonly Color CoatDark = new(0.17f, 0.15f, 0.13f);
-    internal static readonly Color Shirt = new(0.55f, 0.5f, 0.38f);
+    internal static readonly Color Coat = new(0.24f, 0.245f, 0.2f);
+    internal static readonly Color CoatDark = new(0.13f, 0.13f, 0.11f);
+    internal static readonly Color Shirt = new(0.5f, 0.47f, 0.36f);
     internal static readonly Color Trousers = new(0.16f, 0.15f, 0.14f);
     internal static readonly Color Boot = new(0.09f, 0.07f, 0.06f);
     internal static readonly Color SkinTone = new(0.5f, 0.49f, 0.45f);

@@ -61,7 +61,7 @@ public static partial class ItemArt
     static Mesh CreateStrongPlank()
     {
         var b = new MeshBuilder();
-        var wood = new Color(0.62f, 0.5f, 0.36f);
+        var wood = new Color(0.44f, 0.35f, 0.25f);
         b.Block(new Vector3(0f, 0f, 0.6f), new Vector3(0.24f, 0.055f, 1.8f), wood);
         // Two cross battens underneath make it the strong one.
         b.Block(new Vector3(0f, -0.04f, 0.1f), new Vector3(0.24f, 0.03f, 0.08f), Dim(wood, 0.8f));

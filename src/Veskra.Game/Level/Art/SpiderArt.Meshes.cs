@@ -45,12 +45,12 @@ public static partial class SpiderArt
         b.Blob(c, r, Shell);
         b.Blob(c + new Vector3(0f, -0.06f, 0.02f), r * new Vector3(0.96f, 0.9f, 0.97f) + new Vector3(0f, 0f, 0.01f), ShellDark);
         // The marking: a pale skull shape with two black hollows and a row of teeth, stretched over the back.
-        b.Blob(c + new Vector3(0f, 0.35f, 0.12f), new Vector3(0.24f, 0.09f, 0.28f), Bone, new Vector3(-18f, 0f, 0f));
-        b.Blob(c + new Vector3(-0.08f, 0.405f, 0.18f), new Vector3(0.065f, 0.045f, 0.07f), ShellDark, new Vector3(-18f, 0f, 0f));
-        b.Blob(c + new Vector3(0.08f, 0.405f, 0.18f), new Vector3(0.065f, 0.045f, 0.07f), ShellDark, new Vector3(-18f, 0f, 0f));
-        b.Blob(c + new Vector3(0f, 0.405f, 0.08f), new Vector3(0.024f, 0.035f, 0.035f), ShellDark, new Vector3(-18f, 0f, 0f));
+        b.Blob(c + new Vector3(0f, 0.4f, 0.12f), new Vector3(0.24f, 0.075f, 0.28f), Bone, new Vector3(-18f, 0f, 0f));
+        b.Blob(c + new Vector3(-0.08f, 0.455f, 0.18f), new Vector3(0.065f, 0.035f, 0.07f), ShellDark, new Vector3(-18f, 0f, 0f));
+        b.Blob(c + new Vector3(0.08f, 0.455f, 0.18f), new Vector3(0.065f, 0.035f, 0.07f), ShellDark, new Vector3(-18f, 0f, 0f));
+        b.Blob(c + new Vector3(0f, 0.46f, 0.08f), new Vector3(0.024f, 0.035f, 0.035f), ShellDark, new Vector3(-18f, 0f, 0f));
         for (int i = 0; i < 5; i++)
-            b.Block(c + new Vector3(-0.08f + i * 0.04f, 0.385f, -0.02f), new Vector3(0.02f, 0.035f, 0.045f), ShellDark, new Vector3(-25f, 0f, 0f));
+            b.Block(c + new Vector3(-0.08f + i * 0.04f, 0.44f, -0.02f), new Vector3(0.02f, 0.035f, 0.045f), ShellDark, new Vector3(-25f, 0f, 0f));
         // Pale chevrons running down to the spinnerets.
         for (int i = 0; i < 3; i++)
         {
