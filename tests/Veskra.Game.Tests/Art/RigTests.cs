@@ -93,6 +93,22 @@ public class RigTests
         Assert.True(built.Bounds.Size.Y < 0.6f, $"the fallen body is {built.Bounds.Size.Y} tall");
     }
 
+    [Fact]
+    public void A_copy_of_the_limp_body_template_collapses_where_it_is_placed()
+    {
+        var (host, template, _) = RigFixture.Build("LimpBody");
+        host.RunSeconds(1f);
+        var copy = host.Scene.Instantiate(template.Root, new Vector3(3f, 0f, 1f), Quaternion.Identity);
+        host.RunFrames(1);
+        var hips = copy.Transform.Find("Hips")!;
+        float start = hips.Position.Y;
+        host.RunSeconds(LimpBodyArt.CollapseLength + 0.1f);
+        Assert.True(start > 0.4f, $"the copy starts slumped, hips at {start}");
+        Assert.InRange(hips.Position.Y, 0.1f, 0.25f);
+        Assert.Equal(3f, hips.Position.X, 0.5f);
+        Assert.NotNull(copy.Transform.Find("Hips/Spine/Chest/Neck/Head/" + RigFactory.LookTargetName));
+    }
+
     [Theory]
     [InlineData("Grandpa")]
     [InlineData("Spider")]
