@@ -146,7 +146,7 @@ public static class ArtShowcaseScene
 
     static (Vector3 Eye, Vector3 Target) View(string? focus) => focus switch
     {
-        Grandpa => (GrandpaAt + new Vector3(1.7f, 1.35f, -1.9f), GrandpaAt + new Vector3(0f, 0.95f, 0.1f)),
+        Grandpa => (GrandpaAt + new Vector3(1.3f, 1.45f, -1.5f), GrandpaAt + new Vector3(0f, 1.05f, 0.1f)),
         Spider => (SpiderAt + new Vector3(-1.6f, 2.1f, -2.4f), SpiderAt + new Vector3(0f, 0.5f, -0.1f)),
         Veskra => (VeskraAt + new Vector3(-0.5f, 1.55f, -1.7f), VeskraAt + new Vector3(0f, 1.05f, 0f)),
         LimpBody => (LimpAt + new Vector3(0.8f, 1.6f, -1.6f), LimpAt + new Vector3(0f, 0.15f, 0.2f)),

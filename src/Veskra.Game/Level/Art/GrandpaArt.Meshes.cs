@@ -74,7 +74,21 @@ public static partial class GrandpaArt
         b.Blob(new Vector3(0.035f, 0.166f, 0.098f), new Vector3(0.028f, 0.007f, 0.01f), WhiteHair, new Vector3(0f, 0f, 10f));
         // A long hooked nose and a thin mouth pulled down at the corners.
         b.Blob(new Vector3(0f, 0.11f, 0.105f), new Vector3(0.014f, 0.036f, 0.022f), SkinTone, new Vector3(-18f, 0f, 0f));
-        b.Block(new Vector3(0f, 0.052f, 0.094f), new Vector3(0.04f, 0.007f, 0.012f), lip, new Vector3(0f, 0f, 0f));
+        // A slack mouth hanging open on a few yellow stumps of teeth.
+        b.Blob(new Vector3(0f, 0.05f, 0.09f), new Vector3(0.024f, 0.013f, 0.014f), lip);
+        b.Blob(new Vector3(0f, 0.048f, 0.094f), new Vector3(0.019f, 0.009f, 0.012f), sunken);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -0.012f + i * 0.008f + (i == 2 ? 0.003f : 0f);
+            b.Block(new Vector3(x, 0.054f - (i % 2) * 0.002f, 0.1f), new Vector3(0.005f, 0.006f + 0.002f * (i % 2), 0.004f), new Color(0.55f, 0.48f, 0.3f));
+        }
+        // Liver spots on the bald crown.
+        for (int i = 0; i < 6; i++)
+        {
+            float a = ArtNoise.Hash(i, 1, 61) * MathF.Tau, h = 0.5f + 0.45f * ArtNoise.Hash(i, 2, 61);
+            var n = new Vector3(MathF.Cos(a) * MathF.Sqrt(1f - h * h), h, MathF.Sin(a) * MathF.Sqrt(1f - h * h));
+            b.Blob(new Vector3(0f, 0.145f, 0f) + n * new Vector3(0.09f, 0.11f, 0.105f), new Vector3(0.012f, 0.006f, 0.012f), new Color(0.33f, 0.27f, 0.2f));
+        }
         // Grey stubble on the jaw, ears close to the head, long wisps of white hair.
         b.Blob(new Vector3(0f, 0.05f, 0.04f), new Vector3(0.063f, 0.06f, 0.066f), new Color(0.46f, 0.44f, 0.41f));
         b.Blob(new Vector3(-0.086f, 0.125f, -0.005f), new Vector3(0.009f, 0.028f, 0.017f), SkinTone);

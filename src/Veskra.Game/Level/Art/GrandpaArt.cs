@@ -42,7 +42,7 @@ public static partial class GrandpaArt
         s.Add("Spine", "Hips", new Vector3(0f, 0.1f, 0f), P("Spine", new Vector3(14f, 0f, 0f)));
         s.Add("Chest", "Spine", new Vector3(0f, 0.2f, 0f), P("Chest", new Vector3(24f, 0f, 0f)));
         s.Add("Neck", "Chest", new Vector3(0f, 0.35f, 0.05f), P("Neck", new Vector3(-6f, 0f, 0f)));
-        s.Add("Head", "Neck", new Vector3(0f, 0.09f, 0.01f), P("Head", new Vector3(-32f, 0f, 0f)));
+        s.Add("Head", "Neck", new Vector3(0f, 0.09f, 0.01f), P("Head", new Vector3(-30f, 4f, 7f)));
         s.Add("UpperArmL", "Chest", new Vector3(-0.2f, 0.3f, 0f), P("UpperArmL", new Vector3(-72f, 0f, -8f)));
         s.Add("ForearmL", "UpperArmL", new Vector3(0f, -0.31f, 0f), P("ForearmL", new Vector3(-38f, 18f, 0f)));
         s.Add("HandL", "ForearmL", new Vector3(0f, -0.28f, 0f), P("HandL", new Vector3(0f, 0f, 0f)));
