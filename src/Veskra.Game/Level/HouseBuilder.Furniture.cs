@@ -7,7 +7,7 @@ namespace Veskra.Game.Level;
 
 public sealed partial class HouseBuilder
 {
-    static readonly Dictionary<(float, float), Mesh> CylinderCache = [];
+    readonly Dictionary<(float, float), Mesh> _cylinders = [];
 
     /// <summary>Each piece is its own object: one mesh per surface, a box collider per solid part.</summary>
     void BuildFurniture()
@@ -33,7 +33,7 @@ public sealed partial class HouseBuilder
         }
     }
 
-    static void AddPrimitive(MeshBuilder b, PrimitiveShape shape, Vector3 center, Vector3 size, Quaternion rotation)
+    void AddPrimitive(MeshBuilder b, PrimitiveShape shape, Vector3 center, Vector3 size, Quaternion rotation)
     {
         if (shape == PrimitiveShape.Box)
         {
@@ -41,7 +41,7 @@ public sealed partial class HouseBuilder
             return;
         }
         var key = (size.X, size.Y);
-        if (!CylinderCache.TryGetValue(key, out var mesh)) CylinderCache[key] = mesh = MeshBuilder.Cylinder(size.X / 2, size.Y, 12);
+        if (!_cylinders.TryGetValue(key, out var mesh)) _cylinders[key] = mesh = MeshBuilder.Cylinder(size.X / 2, size.Y, 12);
         b.Add(mesh, center, rotation, new Vector3(1, 1, size.Z / size.X));
     }
 }
