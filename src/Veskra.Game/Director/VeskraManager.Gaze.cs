@@ -225,7 +225,8 @@ public sealed partial class VeskraManager
     {
         _viewLockReleased = false;
         yield return Wait.Seconds(0.5f);
-        SetLookEnabled(true);
+        // A death in the meantime took the look away; the lock's release does not hand it back.
+        if (!PlayerDead) SetLookEnabled(true);
         StraightenHead();
         EnGångTitta = false;
         _viewLockReleased = true;
@@ -233,7 +234,7 @@ public sealed partial class VeskraManager
         if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
         yield return Wait.Seconds(0.5f);
         StraightenHead();
-        SetLookEnabled(true);
+        if (!PlayerDead) SetLookEnabled(true);
         yield return Wait.Seconds(1.5f);
         if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
         yield return Wait.Seconds(0.5f);

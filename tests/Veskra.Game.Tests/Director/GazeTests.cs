@@ -133,6 +133,20 @@ public sealed class GazeTests
     }
 
     [Fact]
+    public void AGazeDeathKeepsTheLookOffThoughTheViewLockRunsOn()
+    {
+        var f = new DirectorFixture(difficulty: 0, extra: (fx, scene) => fx.Director.mouseLook = fx.Player.AddComponent<MouseLook>());
+        f.WakeUp();
+        f.AwaitGhost();
+        Assert.True(f.Host.RunUntil(() => f.Director.PlayerDead, 2f), "90 a second did not kill within 2 s");
+        Assert.Equal(2, f.Director.Days);
+        f.Seconds(3f); // past the lock's later releases
+        Assert.False(f.Director.mouseLook!.Enabled);
+        Assert.True(f.Host.RunUntil(() => !f.Director.PlayerDead, 14f));
+        Assert.True(f.Director.mouseLook.Enabled);
+    }
+
+    [Fact]
     public void SheIsNotShownWhileThePlayerIsDead()
     {
         var f = new DirectorFixture();
