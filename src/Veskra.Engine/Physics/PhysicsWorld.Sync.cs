@@ -82,9 +82,22 @@ public sealed partial class PhysicsWorld
                     else if (rb.Drag > 0f) body.Data.Velocity = JitterMath.ToJ(v);
                     if (rb.AngularDrag > 0f) body.Data.AngularVelocity = body.Data.AngularVelocity * (1f / (1f + rb.AngularDrag * dt));
                 }
+                UseCcdWhenFast(body, dt);
             }
             rb.RecordVelocityBeforeStep(JitterMath.ToN(body.Velocity));
         }
+    }
+
+    /// <summary>Continuous collision only for bodies that move far in one step: it costs a box resting on the floor
+    /// as much as its whole contact, and slow bodies are caught by the solver's speculative contacts anyway.</summary>
+    static void UseCcdWhenFast(RigidBody body, float dt)
+    {
+        const float CcdFromMove = 0.05f, CcdFromTurn = 0.15f;
+        ref var data = ref body.Data;
+        float move = data.Velocity.LengthSquared() * dt * dt;
+        float turn = data.AngularVelocity.LengthSquared() * dt * dt;
+        bool fast = move > CcdFromMove * CcdFromMove || turn > CcdFromTurn * CcdFromTurn;
+        if (body.EnableCcd != fast) body.EnableCcd = fast;
     }
 
     static void Teleport(RigidBody body, Vector3 position, Quaternion rotation)

@@ -239,7 +239,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         else Log.Error($"{rb}: position {t.Position} is not a finite position; the body starts at the origin.");
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.UseGravity;
-        body.EnableCcd = true;
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.IsKinematic) body.Velocity = JitterMath.ToJ(rb.InitialVelocity);

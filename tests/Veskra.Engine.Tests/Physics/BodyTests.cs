@@ -153,4 +153,24 @@ public class BodyTests
         Assert.True(Mathx.IsFinite(body.Transform.Rotation));
         Assert.True(log.Contains("Crate", LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(10f)]   // slow enough for plain contacts
+    [InlineData(80f)]   // more than a body length per step: only continuous collision stops it
+    public void A_small_fast_ball_stops_at_a_thin_wall(float speed)
+    {
+        var host = new HeadlessHost();
+        Rigidbody ball = null!;
+        host.Load(scene =>
+        {
+            PhysicsScenes.Box(scene, "Wall", new Vector3(3, 1, 0), new Vector3(0.05f, 4f, 4f));
+            var obj = scene.CreateObject("Ball", new Vector3(0, 1, 0));
+            obj.AddComponent<SphereCollider>().Radius = 0.1f;
+            ball = obj.AddComponent<Rigidbody>();
+            ball.UseGravity = false;
+            ball.Velocity = new Vector3(speed, 0, 0);
+        });
+        host.RunSeconds(0.5f);
+        Assert.True(ball.Position.X < 3f, $"the ball at {speed} u/s ended at x = {ball.Position.X}");
+    }
 }
