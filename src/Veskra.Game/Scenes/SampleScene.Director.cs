@@ -7,6 +7,7 @@ using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Director;
 using Veskra.Game.Level;
+using Veskra.Game.Level.Art;
 using Veskra.Game.Player;
 
 namespace Veskra.Game.Scenes;
@@ -109,7 +110,7 @@ public static partial class SampleScene
         return source;
     }
 
-    /// <summary>The ghost: a pale girl in a white dress with long dark hair, solid on the "Veskra" layer.</summary>
+    /// <summary>The ghost: the pale figure in white with long dark hair, solid on the "Veskra" layer.</summary>
     static SceneObject BuildGhost(Scene scene)
     {
         var ghost = scene.CreateObject("Veskra");
@@ -122,29 +123,11 @@ public static partial class SampleScene
         capsule.Height = 1.75f;
         capsule.Center = new Vector3(0f, 0.85f - GhostCentreHeight, 0f);
 
-        var skin = new Color(0.86f, 0.86f, 0.84f);
-        var dress = new Color(0.93f, 0.93f, 0.9f);
-        var hair = new Color(0.05f, 0.04f, 0.04f);
-        var eyes = new Color(0.02f, 0.02f, 0.02f);
+        // The figure stands on the floor below the body's centre, swaying in its idle clip.
+        var figure = RigFactory.Build(scene, ghost.Transform, VeskraArt.Recipe, "VeskraFigure");
+        figure.Root.Transform.LocalPosition = new Vector3(0f, -GhostCentreHeight, 0f);
+        figure.Root.Transform.LocalRotation = Quaternion.Identity;
         float feet = -GhostCentreHeight;
-        var mesh = new MeshBuilder()
-            .Add(MeshBuilder.Cylinder(0.26f, 1.05f, 14), new Vector3(0f, feet + 0.55f, 0f), Quaternion.Identity, new Vector3(1f, 1f, 0.8f), dress)
-            .Add(MeshBuilder.Cylinder(0.17f, 0.4f, 12), new Vector3(0f, feet + 1.2f, 0f), Quaternion.Identity, new Vector3(1f, 1f, 0.8f), dress)
-            .Add(MeshBuilder.Capsule(0.05f, 0.62f), new Vector3(0.21f, feet + 1.05f, 0.02f), Mathx.Euler(0f, 0f, 8f), Vector3.One, skin)
-            .Add(MeshBuilder.Capsule(0.05f, 0.62f), new Vector3(-0.21f, feet + 1.05f, 0.02f), Mathx.Euler(0f, 0f, -8f), Vector3.One, skin)
-            .Add(MeshBuilder.Cylinder(0.05f, 0.12f, 8), new Vector3(0f, feet + 1.45f, 0f), Quaternion.Identity, Vector3.One, skin)
-            .Add(MeshBuilder.Sphere(0.12f), new Vector3(0f, feet + 1.58f, 0f), Quaternion.Identity, new Vector3(0.9f, 1.1f, 0.95f), skin)
-            .Add(MeshBuilder.Sphere(0.135f), new Vector3(0f, feet + 1.62f, -0.02f), Quaternion.Identity, new Vector3(1f, 1.05f, 1f), hair)
-            .AddBox(new Vector3(0f, feet + 1.32f, -0.08f), new Vector3(0.28f, 0.55f, 0.06f), hair)
-            .AddBox(new Vector3(0.1f, feet + 1.38f, 0.07f), new Vector3(0.05f, 0.42f, 0.03f), hair)
-            .AddBox(new Vector3(-0.1f, feet + 1.38f, 0.07f), new Vector3(0.05f, 0.42f, 0.03f), hair)
-            .AddBox(new Vector3(0.042f, feet + 1.585f, 0.11f), new Vector3(0.05f, 0.032f, 0.04f), eyes)
-            .AddBox(new Vector3(-0.042f, feet + 1.585f, 0.11f), new Vector3(0.05f, 0.032f, 0.04f), eyes)
-            .AddBox(new Vector3(0f, feet + 1.52f, 0.1f), new Vector3(0.04f, 0.012f, 0.03f), eyes)
-            .Build("Veskra figure");
-        var renderer = ghost.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material("Veskra", Color.White) { EmissionColor = new Color(0.18f, 0.18f, 0.2f) };
         scene.CreateObject("LookTarget", ghost.Transform).Transform.LocalPosition = new Vector3(0f, feet + 1.58f, 0f);
         return ghost;
     }
