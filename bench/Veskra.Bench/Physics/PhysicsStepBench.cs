@@ -125,6 +125,16 @@ public class PhysicsStepBench
         _world.FixedStep(0.02f);
     }
 
+    /// <summary>The same step kept on the calling thread: what it costs when no worker thread is free.</summary>
+    [Benchmark]
+    public void StepAllAwakeOneThread()
+    {
+        _world.ParallelFromBodies = int.MaxValue;
+        for (int n = 0; n < _boxes.Count; n++) _boxes[n].WakeUp();
+        _world.FixedStep(0.02f);
+        _world.ParallelFromBodies = PhysicsWorld.DefaultParallelFromBodies;
+    }
+
     /// <summary>A step as the game runs it: the three controllers move, then the world steps.</summary>
     [Benchmark]
     public void ThreeMovesAndStep()

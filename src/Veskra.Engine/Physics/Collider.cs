@@ -20,6 +20,7 @@ public abstract class Collider : Component, IEnableHandler
     /// <summary>The body of a static collider (or of a character controller); null when part of a Rigidbody.</summary>
     internal RigidBody? OwnBody;
     internal Rigidbody? Attached;
+    internal HandlerScan Handlers;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal int SyncedVersion;
     internal Vector3 SyncedScale;

@@ -231,9 +231,9 @@ public sealed partial class PhysicsWorld
     {
         if (self.IsDestroyed) return;
         var obj = self.Object;
-        SendCollision(obj, collision, kind);
-        var rbObject = self.Attached?.Object;
-        if (rbObject != null && rbObject != obj) SendCollision(rbObject, collision, kind);
+        if (self.Handlers.HasCollisionHandler(obj)) SendCollision(obj, collision, kind);
+        var rb = self.Attached;
+        if (rb != null && rb.Object != obj && rb.Handlers.HasCollisionHandler(rb.Object)) SendCollision(rb.Object, collision, kind);
     }
 
     static void SendCollision(SceneObject obj, Collision collision, ReportKind kind)
@@ -255,9 +255,9 @@ public sealed partial class PhysicsWorld
     {
         if (self.IsDestroyed) return;
         var obj = self.Object;
-        SendTrigger(obj, other, kind);
-        var rbObject = self.Attached?.Object;
-        if (rbObject != null && rbObject != obj) SendTrigger(rbObject, other, kind);
+        if (self.Handlers.HasTriggerHandler(obj)) SendTrigger(obj, other, kind);
+        var rb = self.Attached;
+        if (rb != null && rb.Object != obj && rb.Handlers.HasTriggerHandler(rb.Object)) SendTrigger(rb.Object, other, kind);
     }
 
     static void SendTrigger(SceneObject obj, Collider other, ReportKind kind)

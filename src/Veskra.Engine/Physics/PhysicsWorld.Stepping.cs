@@ -5,7 +5,10 @@ namespace Veskra.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>Awake bodies from which a step is spread over worker threads; below it the hand-off costs more than it saves.</summary>
-    internal int ParallelFromBodies { get; set; } = 24;
+    internal const int DefaultParallelFromBodies = 24;
+
+    /// <summary>Awake bodies from which a step is spread over worker threads (tests and benchmarks change it).</summary>
+    internal int ParallelFromBodies { get; set; } = DefaultParallelFromBodies;
 
     /// <summary>Threads a step uses at most, the calling thread included: the game's other work keeps the rest.</summary>
     internal const int MaxStepThreads = 4;

@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component, IEnableHandler
 
     internal PhysicsWorld? World;
     internal RigidBody? Body;
+    internal HandlerScan Handlers;
     internal readonly List<Collider> Colliders = new();
     internal int SyncedVersion;
     internal bool HasMovePosition;

@@ -220,4 +220,33 @@ public class ContactTests
         Assert.Equal(single.Reports, several.Reports);
         Assert.Equal(single.Poses, several.Poses);
     }
+
+    [Fact]
+    public void A_handler_added_while_touching_gets_the_next_reports_and_a_removed_one_none()
+    {
+        var host = new HeadlessHost();
+        Rigidbody box = null!;
+        host.Load(scene =>
+        {
+            PhysicsScenes.Box(scene, "Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            box = PhysicsScenes.LooseBox(scene, "Box", new Vector3(0, 0.4f, 0), new Vector3(0.5f));
+        });
+        host.RunSeconds(0.5f);
+        var physics = host.Scene.Physics();
+        var floor = host.Scene.Find("Floor")!;
+        var late = floor.AddComponent<ReportRecorder>();
+        int from = physics.StepCount;
+        host.RunSeconds(0.2f);
+        int steps = physics.StepCount - from;
+        Assert.True(steps > 0);
+        Assert.Equal(steps, late.Count("stay:Box"));
+
+        host.Scene.Destroy(late);
+        host.RunFrames(1);
+        var next = box.Object.AddComponent<ReportRecorder>();
+        from = physics.StepCount;
+        host.RunSeconds(0.2f);
+        Assert.Equal(steps, late.Count("stay:Box"));
+        Assert.Equal(physics.StepCount - from, next.Count("stay:Floor"));
+    }
 }
