@@ -85,7 +85,10 @@ public sealed partial class VeskraManager
         TittarDöda = true;
     }
 
-    PhysicsWorld Physics => Scene.GetSystem<PhysicsWorld>();
+    PhysicsWorld? _physics;
+
+    // Looked up once: the gaze test runs every frame.
+    PhysicsWorld Physics => _physics ??= Scene.GetSystem<PhysicsWorld>();
 
     /// <summary>The per-frame reaction to the gaze test: lock the view on a sighting, dismiss her when she is no longer seen.</summary>
     void VeskraDangerousVisionHandler()
