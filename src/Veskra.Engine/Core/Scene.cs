@@ -63,14 +63,19 @@ public sealed partial class Scene
     }
 
     /// <summary>The system of a type, created on first use.</summary>
-    public T GetSystem<T>() where T : SceneSystem, new()
+    public T GetSystem<T>() where T : SceneSystem, new() =>
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : AddSystem(new T());
+
+    // Kept apart from the lookup so the lookup, called every frame by many components, allocates nothing.
+    T AddSystem<T>(T system) where T : SceneSystem
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         if (IsUnloaded) throw new InvalidOperationException($"Scene '{Name}' is unloaded; it has no {typeof(T).Name}.");
-        var system = new T { Scene = this };
+        system.Scene = this;
         _systemsByType[typeof(T)] = system;
-        int at = _systems.FindIndex(s => s.Order > system.Order);
-        if (at < 0) _systems.Add(system); else _systems.Insert(at, system);
+        int at = _systems.Count;
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].Order > system.Order) { at = i; break; }
+        _systems.Insert(at, system);
         return system;
     }
 

@@ -122,6 +122,8 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = default;
             return;
         }
+        rb.KinematicTargetPosition = targetPosition;
+        rb.KinematicTargetRotation = targetRotation;
         if (Vector3.Distance(targetPosition, position) > MaxDrivenMove)
         {
             Teleport(body, targetPosition, targetRotation);
@@ -132,8 +134,6 @@ public sealed partial class PhysicsWorld
         body.Velocity = JitterMath.ToJ((targetPosition - position) / dt);
         body.AngularVelocity = JitterMath.ToJ(AngularVelocityBetween(rotation, targetRotation, dt));
         body.SetActivationState(true);
-        rb.KinematicTargetPosition = targetPosition;
-        rb.KinematicTargetRotation = targetRotation;
     }
 
     internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)

@@ -91,6 +91,18 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_far_by_code_stays_where_it_was_put()
+    {
+        var (host, body) = Floating();
+        body.IsKinematic = true;
+        host.RunFrames(3);
+        var far = new Vector3(12, 4, -7);
+        body.Transform.Position = far;
+        host.RunSeconds(0.2f);
+        Assert.True(Vector3.Distance(far, body.Transform.Position) < 1e-3f, $"moved to {body.Transform.Position}");
+    }
+
+    [Fact]
     public void Frozen_rotation_stays_upright_under_an_off_centre_hit()
     {
         var host = new HeadlessHost();
