@@ -72,7 +72,7 @@ public static class SimulateCommand
             {
                 loop.Frame(s.Dt);
                 if (tracer != null && (frame % s.Every == 0 || frame == total))
-                    tracer.WriteRow(frame, loop.Time.Time, loop.ActiveScene);
+                    tracer.WriteRow(frame, loop.Time.TimeAsDouble, loop.ActiveScene);
             }
             loop.Shutdown();
             return ExitCodes.Ok;

@@ -29,10 +29,11 @@ public sealed class Tracer
 
     public void WriteHeader() => _out.WriteLine("frame,time," + string.Join(",", _names));
 
-    public void WriteRow(int frame, float time, Scene? scene)
+    /// <summary>One row; the time is rounded to microseconds so frame sums print as the seconds they stand for.</summary>
+    public void WriteRow(int frame, double time, Scene? scene)
     {
         _row.Clear();
-        _row.Append(frame).Append(',').Append(ValueText.Format(time));
+        _row.Append(frame).Append(',').Append(ValueText.Format(Math.Round(time, 6)));
         for (int i = 0; i < _names.Length; i++)
         {
             _row.Append(',');

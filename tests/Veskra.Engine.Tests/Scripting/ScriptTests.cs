@@ -69,12 +69,12 @@ public class ScriptTests
         var tracer = new Tracer("scene,Gauge.Level,Gauge.Flag,Gauge.Self,Gauge.Self.Self.Level,Gauge.Object.Transform.Position", text);
         tracer.WriteHeader();
         host.RunFrames(1);
-        tracer.WriteRow(1, host.Loop.Time.Time, host.Scene);
+        tracer.WriteRow(1, host.Loop.Time.TimeAsDouble, host.Scene);
         g.Self = null;
         tracer.WriteRow(2, 0.5f, host.Scene);
         var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal("frame,time,scene,Gauge.Level,Gauge.Flag,Gauge.Self,Gauge.Self.Self.Level,Gauge.Object.Transform.Position", lines[0]);
-        Assert.Equal("1,0.016666668,Room,5,false,Meter,5,0 0 0", lines[1]);
+        Assert.Equal("1,0.016667,Room,5,false,Meter,5,0 0 0", lines[1]);
         Assert.Equal("2,0.5,Room,5,false,null,null,0 0 0", lines[2]);
         Assert.Throws<ScriptException>(() => new Tracer("scene,Gauge.Nope", text));
     }
