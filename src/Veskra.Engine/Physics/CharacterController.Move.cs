@@ -36,8 +36,10 @@ public sealed partial class CharacterController
         var pos = start;
         var flags = CollisionFlags.None;
         _hits.Clear();
-        Depenetrate(ref pos);
         GatherNearby(pos, motion);
+        var gatheredAt = pos;
+        Depenetrate(ref pos);
+        if (Vector3.DistanceSquared(pos, gatheredAt) > _radiusNow * _radiusNow) GatherNearby(pos, motion); // pushed out of reach
 
         float walkableY = MathF.Cos(_slopeLimit * Mathx.Deg2Rad) - 1e-4f;
         bool wasGrounded = IsGrounded;
@@ -193,9 +195,10 @@ public sealed partial class CharacterController
     /// </summary>
     void GatherNearby(Vector3 pos, Vector3 motion)
     {
-        float side = MathF.Sqrt(motion.X * motion.X + motion.Z * motion.Z) + _radiusNow + _skinWidth * 2f;
-        float up = _halfLengthNow + _radiusNow + MathF.Max(motion.Y, 0f) + _stepOffset + _skinWidth * 2f;
-        float down = _halfLengthNow + _radiusNow + MathF.Max(-motion.Y, 0f) + _stepOffset + GroundProbe + _skinWidth * 4f;
+        // One radius more all round covers a depenetration push of up to a radius.
+        float side = MathF.Sqrt(motion.X * motion.X + motion.Z * motion.Z) + 2f * _radiusNow + _skinWidth * 2f;
+        float up = _halfLengthNow + 2f * _radiusNow + MathF.Max(motion.Y, 0f) + _stepOffset + _skinWidth * 2f;
+        float down = _halfLengthNow + 2f * _radiusNow + MathF.Max(-motion.Y, 0f) + _stepOffset + GroundProbe + _skinWidth * 4f;
         var box = new JBoundingBox(JitterMath.ToJ(pos - new Vector3(side, down, side)), JitterMath.ToJ(pos + new Vector3(side, up, side)));
         _overlaps.Clear();
         World!.Tree.Query(_overlaps, box);
@@ -259,14 +262,16 @@ public sealed partial class CharacterController
         for (int iteration = 0; iteration < 4; iteration++)
         {
             var reach = new Vector3(_radiusNow + _skinWidth, _radiusNow + _halfLengthNow + _skinWidth, _radiusNow + _skinWidth);
-            var box = new JBoundingBox(JitterMath.ToJ(pos - reach), JitterMath.ToJ(pos + reach));
-            _overlaps.Clear();
-            World!.Tree.Query(_overlaps, box);
+            var min = pos - reach;
+            var max = pos + reach;
             bool pushed = false;
             var position = JitterMath.ToJ(pos);
-            for (int i = 0; i < _overlaps.Count; i++)
+            for (int i = 0; i < _nearby.Count; i++)
             {
-                if (!AcceptObstacle(_overlaps[i]) || _overlaps[i] is not RigidBodyShape shape) continue;
+                var shape = _nearby[i];
+                var bounds = shape.WorldBoundingBox;
+                if (bounds.Min.X > max.X || bounds.Max.X < min.X || bounds.Min.Y > max.Y || bounds.Max.Y < min.Y
+                    || bounds.Min.Z > max.Z || bounds.Max.Z < min.Z) continue;
                 var body = shape.RigidBody;
                 if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue; // loose bodies yield to the controller, not it to them
                 if (!NarrowPhase.Overlap(capsule, shape, identity, body.Orientation, position, body.Position)) continue;
@@ -280,7 +285,6 @@ public sealed partial class CharacterController
             }
             if (!pushed) break;
         }
-        _overlaps.Clear();
     }
 
     void ReportHits()

@@ -160,4 +160,20 @@ public class CharacterControllerTests
         host.RunSeconds(1.5f);
         Assert.True(ball.Transform.Position.X < -0.55f, $"ball at {ball.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]   // most of the radius deep
+    public void Is_pushed_out_of_a_door_that_closes_on_it(float depth)
+    {
+        SceneObject door = null!;
+        var (host, walker) = Level(Vector3.Zero, scene => door = PhysicsScenes.Box(scene, "Door", new Vector3(3, 1, 0), new Vector3(0.1f, 2, 2)).Object);
+        host.RunSeconds(0.5f);
+        // The leaf swings shut into the standing capsule (radius 0.4 at x = 0).
+        door.Transform.Position = new Vector3(0.45f - depth, 1, 0);
+        host.RunSeconds(0.2f);
+        float gap = door.Transform.Position.X - 0.05f - (walker.Transform.Position.X + 0.4f);
+        Assert.InRange(gap, -0.011f, 0.05f);
+        Assert.True(walker.Controller.IsGrounded);
+    }
 }
