@@ -162,12 +162,14 @@ public class CharacterControllerTests
     }
 
     [Theory]
-    [InlineData(0.1f)]
-    [InlineData(0.3f)]   // most of the radius deep
-    public void Is_pushed_out_of_a_door_that_closes_on_it(float depth)
+    [InlineData(false, 0.1f)]
+    [InlineData(false, 0.3f)]   // most of the radius deep
+    [InlineData(true, 0.3f)]
+    public void Is_pushed_out_of_a_door_that_closes_on_it(bool kinematic, float depth)
     {
         SceneObject door = null!;
         var (host, walker) = Level(Vector3.Zero, scene => door = PhysicsScenes.Box(scene, "Door", new Vector3(3, 1, 0), new Vector3(0.1f, 2, 2)).Object);
+        if (kinematic) door.AddComponent<Rigidbody>().IsKinematic = true;
         host.RunSeconds(0.5f);
         // The leaf swings shut into the standing capsule (radius 0.4 at x = 0).
         door.Transform.Position = new Vector3(0.45f - depth, 1, 0);
