@@ -10,10 +10,9 @@ public sealed partial class PhysicsWorld
 {
     enum ReportKind { Enter, Stay, Exit }
 
-    readonly record struct Report(ContactPair Pair, ReportKind Kind);
+    readonly record struct Report(PairKey Key, ContactPair Pair, ReportKind Kind);
 
-    static readonly Comparison<Report> ReportOrder = static (x, y) =>
-        PairKey.Of(x.Pair.A, x.Pair.B, x.Pair.IsTrigger).CompareTo(PairKey.Of(y.Pair.A, y.Pair.B, y.Pair.IsTrigger));
+    static readonly Comparison<Report> ReportOrder = static (x, y) => x.Key.CompareTo(y.Key);
 
     readonly Dictionary<PairKey, ContactPair> _pairs = new();
     readonly List<ContactPair> _freePairs = new();
@@ -170,12 +169,12 @@ public sealed partial class PhysicsWorld
                     pair.ForA.RelativeVelocity = kind == ReportKind.Enter ? ImpactVelocity(pair.A, pair.B) : VelocityOf(pair.A, 0) - VelocityOf(pair.B, 0);
                     pair.ForB.RelativeVelocity = -pair.ForA.RelativeVelocity;
                 }
-                _reports.Add(new Report(pair, kind));
+                _reports.Add(new Report(key, pair, kind));
                 pair.Touching = true;
             }
             else
             {
-                if (pair.Touching) _reports.Add(new Report(pair, ReportKind.Exit));
+                if (pair.Touching) _reports.Add(new Report(key, pair, ReportKind.Exit));
                 pair.Touching = false;
                 if (pair.NearStep != step) _endedPairs.Add(key);
             }
@@ -189,7 +188,7 @@ public sealed partial class PhysicsWorld
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_reports).Sort(ReportOrder);
         for (int i = 0; i < _reports.Count; i++)
         {
-            var (pair, kind) = _reports[i];
+            var (_, pair, kind) = _reports[i];
             if (pair.IsTrigger)
             {
                 SendTrigger(pair.A, pair.B, kind);
