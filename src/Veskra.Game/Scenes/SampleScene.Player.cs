@@ -18,10 +18,11 @@ public static partial class SampleScene
     public const float EyeHeight = 1.6f;
 
     /// <summary>The player, the director and the HUD on whatever level a test or tool has built first.</summary>
-    internal static void BuildPlayerAndDirector(SceneContext ctx)
+    internal static void BuildPlayerAndDirector(SceneContext ctx, Action<SceneContext>? beforeHud = null)
     {
         AddPlayer(ctx);
         AddDirector(ctx);
+        beforeHud?.Invoke(ctx);
         AddHud(ctx);
     }
 

@@ -1,0 +1,31 @@
+using Veskra.Engine.Audio;
+using Veskra.Engine.Core;
+using Veskra.Engine.UI;
+
+namespace Veskra.Game.Items;
+
+/// <summary>Counts the papers found (never fewer, not reset by a new day) and shows the count.</summary>
+public sealed class PapperManager : Component, IUpdate
+{
+    public const int MaxPages = 8;
+
+    public TextWidget? Texten;
+    public int PapperStyck;
+
+    int _shown = -1;
+
+    public void AddPage()
+    {
+        if (PapperStyck >= MaxPages) return;
+        PapperStyck++;
+        GetComponent<SoundSource>()?.Play();
+    }
+
+    public void Update()
+    {
+        // The text is rebuilt only when the count changed: a string a frame is garbage a frame.
+        if (Texten == null || _shown == PapperStyck) return;
+        _shown = PapperStyck;
+        Texten.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", PapperStyck, MaxPages);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+using Veskra.Game.Items;
+using Veskra.Game.Level;
+
+namespace Veskra.Game.Tests.Items;
+
+public sealed class BackpackTests
+{
+    static readonly Vector3 Left = new(-0.7f, 0f, 1.5f);
+    static readonly Vector3 Right = new(0.7f, 0f, 1.5f);
+
+    [Fact]
+    public void EPicksUpWhatIsInViewAndASecondPickUpPutsTheFirstAtTheDropPoint()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Crowbar, Left), (ItemKind.Vase, Right));
+        var crowbar = f.Item(0);
+        var vase = f.Item(1);
+
+        f.LookAt(crowbar);
+        Assert.Equal("A Crowbar", f.Line);
+        Assert.True(f.Bag.SerEnSak);
+        f.Host.RunFrames(1);
+        Assert.True(f.Bag.InteractSymbol!.ActiveSelf, "the prompt did not show");
+
+        f.Interact();
+        Assert.Equal("crowbar ", f.Held());
+        Assert.False(crowbar.Object.ActiveSelf);
+        f.Host.RunFrames(1);
+        Assert.True(f.Bag.HarEnSak);
+        Assert.True(f.Bag.Kofot!.ActiveSelf, "the crowbar is not shown in the hand");
+        Assert.False(f.Bag.DropButton?.ActiveSelf ?? false);
+
+        f.LookAt(vase);
+        Assert.Equal("A Vase", f.Line);
+        f.Interact();
+        f.Host.RunFrames(1);
+        Assert.Equal("vase ", f.Held());
+        Assert.True(crowbar.Object.ActiveSelf, "the crowbar did not come back into the world");
+        Assert.True(Vector3.Distance(f.Bag.droppos!.Position, crowbar.Transform.Position) < 1e-4f);
+        Assert.False(f.Bag.Kofot!.ActiveSelf);
+        Assert.True(f.Bag.Vas!.ActiveSelf);
+
+        // Space drops on the desktop build; dropping again with empty hands places nothing.
+        f.Host.Input.Press(Key.Space);
+        f.Host.RunFrames(2);
+        Assert.Equal("", f.Held());
+        Assert.False(f.Bag.HarEnSak);
+        Assert.True(vase.Object.ActiveSelf);
+        var vaseAt = vase.Transform.Position;
+        f.Player.Transform.Position = new Vector3(3f, 0f, 0f);
+        f.Host.RunFrames(1);
+        f.Bag.Drop();
+        Assert.Equal(vaseAt, vase.Transform.Position);
+        Assert.False(f.Bag.HarEnSak);
+    }
+
+    [Fact]
+    public void OfSeveralVasesTheOneTakenIsTheOneDropped()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Vase, Left), (ItemKind.Vase, Right));
+        f.LookAt(f.Item(1));
+        f.Interact();
+        f.Host.Input.Press(Key.Space);
+        f.Host.RunFrames(1);
+        Assert.True(f.Item(1).Object.ActiveSelf, "the vase taken never came back");
+        Assert.True(Vector3.Distance(f.Bag.droppos!.Position, f.Item(1).Transform.Position) < 1e-4f);
+        Assert.Equal(Left, f.Item(0).Transform.Position);
+    }
+
+    [Fact]
+    public void LookingAwayClearsTheCaptionAtOnceAndThePromptNextFrameButRemembersTheItem()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Crowbar, Left));
+        f.LookAt(f.Item(0), frames: 2);
+        Assert.True(f.Bag.InteractSymbol!.ActiveSelf);
+
+        f.LookAt(new Vector3(0f, 1.6f, -10f));
+        Assert.Equal("", f.Line);
+        Assert.False(f.Bag.SerEnSak);
+        Assert.True(f.Bag.InteractSymbol.ActiveSelf, "the prompt trails the ray by a frame");
+        f.Host.RunFrames(1);
+        Assert.False(f.Bag.InteractSymbol.ActiveSelf);
+        Assert.Same(f.Item(0).Object, f.Bag.sak);
+
+        // E acts only on what is in view: nothing is picked up from behind the player.
+        f.Interact();
+        Assert.Equal("", f.Held());
+    }
+
+    [Fact]
+    public void ATimedMessageHoldsTheLineAgainstCaptionsAndASecondOneIsDropped()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Crowbar, Left));
+        f.LookAt(f.Item(0));
+        f.Bag.SetTextSimpleTimed("I Need A Crowbar", 1.5f);
+        f.Bag.SetTextSimpleTimed("I Need A Valve", 2.5f);
+        Assert.Equal("I Need A Crowbar", f.Line);
+        f.LookAt(f.Item(0), frames: 30);
+        Assert.Equal("I Need A Crowbar", f.Line);
+
+        f.Host.RunSeconds(1.5f - 31f / 60f + 0.01f);
+        Assert.Equal("", f.Line);
+        f.Host.RunFrames(1);
+        Assert.Equal("A Crowbar", f.Line);
+        // The second one was dropped, not queued.
+        f.Host.RunSeconds(1.5f);
+        Assert.Equal("A Crowbar", f.Line);
+    }
+
+    [Fact]
+    public void DeathStopsATimedMessageAndClearsTheLine()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Crowbar, Left));
+        f.Bag.SetTextSimpleTimed("I Need A Shotgun", 5f);
+        f.Host.RunFrames(1);
+        f.Director.PlayerDead = true;
+        f.Host.RunFrames(2);
+        Assert.Null(f.Bag.textRoutine);
+        Assert.Equal("", f.Line);
+        Assert.False(f.Bag.SerEnSak);
+        f.Director.PlayerDead = false;
+    }
+
+    [Fact]
+    public void AnEnemyDeathDropsTheShotgunAndPutsItsLogicAway()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Shotgun, Left));
+        f.LookAt(f.Item(0));
+        f.Interact();
+        f.Host.RunFrames(1);
+        Assert.True(f.Gun.Enabled);
+        // The director reaches the backpack through its object, as a death by Grandpa or the spider does.
+        f.Director.spelareRyggsäck!.GetComponent<Veskra.Game.Director.IHeldItemDropper>()!.Drop();
+        Assert.Equal("", f.Held());
+        Assert.False(f.Gun.Enabled);
+        Assert.True(f.Item(0).Object.ActiveSelf);
+        Assert.True(Vector3.Distance(f.Bag.droppos!.Position, f.Item(0).Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void TheTouchBuildInteractsWithTheHandButtonAndDropsWithTheDropButtonNotE()
+    {
+        var f = new ItemsFixture(true, (ItemKind.Valve, Left));
+        var hand = f.Bag.interctHand!;
+        var drop = f.Bag.DropButton!;
+        Assert.False(hand.ActiveSelf);
+
+        f.LookAt(f.Item(0), frames: 2);
+        Assert.True(hand.ActiveInHierarchy, "the hand button did not show with the valve in view");
+        f.Interact();
+        Assert.Equal("", f.Held());
+
+        f.Tap(hand);
+        Assert.Equal("valve ", f.Held());
+        Assert.False(f.Item(0).Object.ActiveSelf);
+        Assert.True(drop.ActiveInHierarchy, "the drop button did not show with the valve in hand");
+        Assert.True(f.Bag.valven!.ActiveSelf);
+
+        f.LookAt(new Vector3(0f, 1.6f, -10f), frames: 2);
+        f.Tap(drop);
+        Assert.Equal("", f.Held());
+        Assert.False(drop.ActiveSelf);
+        Assert.True(f.Item(0).Object.ActiveSelf);
+    }
+}
