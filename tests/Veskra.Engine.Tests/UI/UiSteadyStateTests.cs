@@ -63,14 +63,18 @@ public class UiSteadyStateTests
         host.RunFrames(2);
         Assert.Equal(WidgetState.Pressed, host.Scene.Find("B0")!.GetComponent<Button>()!.State);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // A first pass lets the runtime settle (lazy statics, tiered code), so the measured pass sees only our code.
+        for (int pass = 0; pass < 2; pass++)
         {
-            ui.RefreshLayout(new Vector2(1280 + i % 2, 720));
-            ui.PreUpdate();
-            Assert.True(ui.IsPointerOverUi(new Vector2(640, 400)));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                ui.RefreshLayout(new Vector2(1280 + i % 2, 720));
+                ui.PreUpdate();
+                Assert.True(ui.IsPointerOverUi(new Vector2(640, 400)));
+            }
+            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(dropdown.IsOpen);
         Assert.Equal(0, dropdown.HoveredItem);
     }
