@@ -1,11 +1,9 @@
-using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Veskra.Engine.Core;
 
 namespace Veskra.Engine.Physics;
 
 /// <summary>A capsule along local Y: <see cref="Height"/> from end to end, including both half-spheres.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CapsuleShapedCollider
 {
     [Copied] float _radius = 0.5f;
     [Copied] float _height = 2f;
@@ -30,40 +28,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal void WorldSize(Vector3 scale, out float radius, out float halfLength)
-    {
-        radius = _radius * MathF.Max(scale.X, scale.Z);
-        halfLength = MathF.Max(0f, _height * scale.Y * 0.5f - radius);
-    }
-
-    internal override string? Validate(Vector3 scale)
-    {
-        WorldSize(scale, out float r, out _);
-        return CheckPositive("capsule radius", r) ?? CheckPositive("capsule height", _height * scale.Y);
-    }
-
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
-    {
-        WorldSize(scale, out float r, out float half);
-        into.Add(half > 1e-4f ? new OwnedCapsuleShape(this, r, 2f * half) : new OwnedSphereShape(this, r));
-    }
-
-    internal override void LocalBounds(out Vector3 min, out Vector3 max)
-    {
-        WorldSize(WorldScale, out float r, out float half);
-        max = new Vector3(r, r + half, r);
-        min = -max;
-    }
-
-    internal override void AppendTriangles(Vector3 origin, Quaternion rotation, List<Vector3> vertices, List<int> indices)
-    {
-        WorldSize(WorldScale, out float r, out float half);
-        Tessellation.AppendCapsule(origin, rotation, r, half, vertices, indices);
-    }
-
-    internal override void DrawDebug(DebugDraw draw, Vector3 origin, Quaternion rotation, Color color)
-    {
-        WorldSize(WorldScale, out float r, out float half);
-        Tessellation.DrawCapsule(draw, origin, rotation, r, half, color);
-    }
+    private protected override float UnscaledRadius => _radius;
+    private protected override float UnscaledHeight => _height;
+    private protected override string KindName => "capsule";
 }

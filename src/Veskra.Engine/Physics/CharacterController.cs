@@ -11,7 +11,7 @@ namespace Veskra.Engine.Physics;
 /// <see cref="IControllerHitHandler"/> components what it touched. It never falls by itself: the caller adds gravity.
 /// A kinematic capsule follows it in the physics world, so bodies hit it and triggers see it.
 /// </summary>
-public sealed partial class CharacterController : Collider
+public sealed partial class CharacterController : CapsuleShapedCollider
 {
     [Copied] float _radius = 0.5f;
     [Copied] float _height = 2f;
@@ -72,48 +72,15 @@ public sealed partial class CharacterController : Collider
 
     internal override bool IsController => true;
 
-    internal void WorldSize(Vector3 scale, out float radius, out float halfLength)
-    {
-        radius = _radius * MathF.Max(scale.X, scale.Z);
-        halfLength = MathF.Max(0f, _height * scale.Y * 0.5f - radius);
-    }
+    private protected override float UnscaledRadius => _radius;
+    private protected override float UnscaledHeight => _height;
+    private protected override string KindName => "controller";
 
     internal override void ShapePose(out Vector3 origin, out Quaternion rotation)
     {
         var t = Transform;
         origin = t.Position + Vector3.Transform(Center * WorldScale, t.Rotation);
         rotation = Quaternion.Identity;
-    }
-
-    internal override string? Validate(Vector3 scale)
-    {
-        WorldSize(scale, out float r, out _);
-        return CheckPositive("controller radius", r) ?? CheckPositive("controller height", _height * scale.Y);
-    }
-
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
-    {
-        WorldSize(scale, out float r, out float half);
-        into.Add(half > 1e-4f ? new OwnedCapsuleShape(this, r, 2f * half) : new OwnedSphereShape(this, r));
-    }
-
-    internal override void LocalBounds(out Vector3 min, out Vector3 max)
-    {
-        WorldSize(WorldScale, out float r, out float half);
-        max = new Vector3(r, r + half, r);
-        min = -max;
-    }
-
-    internal override void AppendTriangles(Vector3 origin, Quaternion rotation, List<Vector3> vertices, List<int> indices)
-    {
-        WorldSize(WorldScale, out float r, out float half);
-        Tessellation.AppendCapsule(origin, rotation, r, half, vertices, indices);
-    }
-
-    internal override void DrawDebug(DebugDraw draw, Vector3 origin, Quaternion rotation, Color color)
-    {
-        WorldSize(WorldScale, out float r, out float half);
-        Tessellation.DrawCapsule(draw, origin, rotation, r, half, color);
     }
 
     float RefuseSetting(string what, float value, float kept)
