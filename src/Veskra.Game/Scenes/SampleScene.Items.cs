@@ -68,8 +68,8 @@ public static partial class SampleScene
         var counter = counterObject.AddComponent<PapperManager>();
         counterObject.AddComponent<SoundSource>().Clip = SoundLibrary.PaperRustle();
         var papers = UiBuilder.Panel(canvas, "PaperText", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 40f), new Vector2(360f, 44f)));
-        UiBuilder.Text(papers, "PaperLabel", "Papers", UiPlace.At(UiAnchor.Left, Vector2.Zero, new Vector2(200f, 44f)), 32f, TextAlignment.Left);
-        counter.Texten = UiBuilder.Text(papers, "PaperCount", "0 / 8", UiPlace.At(UiAnchor.Right, Vector2.Zero, new Vector2(160f, 44f)), 32f, TextAlignment.Right);
+        UiBuilder.Text(papers, "PaperLabel", "Papers", UiPlace.At(UiAnchor.Right, new Vector2(-110f, 0f), new Vector2(200f, 44f)), 32f, TextAlignment.Right);
+        counter.Texten = UiBuilder.Text(papers, "PaperCount", "0 / 8", UiPlace.At(UiAnchor.Right, Vector2.Zero, new Vector2(100f, 44f)), 32f, TextAlignment.Right);
         ctx.Objects["PaperText"] = papers.Object;
 
         if (ctx.Objects.TryGetValue("TouchControls", out var touch))
@@ -79,10 +79,10 @@ public static partial class SampleScene
             var hand = UiBuilder.Button(group, "HandButton", "Hand", UiPlace.At(UiAnchor.BottomRight, new Vector2(-60f, -220f), new Vector2(190f, 120f)), bag.PickUpFromHand, 32f, tint);
             hand.Object.SetActive(false);
             bag.interctHand = hand.Object;
-            var dropButton = UiBuilder.Button(group, "DropButton", "Drop", UiPlace.At(UiAnchor.BottomRight, new Vector2(-290f, -60f), new Vector2(190f, 120f)), bag.Drop, 32f, tint);
+            var dropButton = UiBuilder.Button(group, "DropButton", "Drop", UiPlace.At(UiAnchor.BottomRight, new Vector2(-380f, -60f), new Vector2(190f, 120f)), bag.Drop, 32f, tint);
             dropButton.Object.SetActive(false);
             bag.DropButton = dropButton.Object;
-            var shoot = UiBuilder.Button(group, "ShootButton", "Shoot", UiPlace.At(UiAnchor.BottomRight, new Vector2(-290f, -220f), new Vector2(190f, 120f)), gun.Skjut, 32f, new Color(0.45f, 0.1f, 0.08f, 0.6f));
+            var shoot = UiBuilder.Button(group, "ShootButton", "Shoot", UiPlace.At(UiAnchor.BottomRight, new Vector2(-60f, -380f), new Vector2(190f, 120f)), gun.Skjut, 32f, new Color(0.45f, 0.1f, 0.08f, 0.6f));
             shoot.Object.SetActive(false);
             gun.ShootButton = shoot.Object;
         }
