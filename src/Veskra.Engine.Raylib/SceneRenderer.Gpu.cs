@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veskra.Engine.Rendering;
 using static Raylib_cs.Raylib;
@@ -16,7 +15,7 @@ internal sealed partial class SceneRenderer
     const int MaxIndexedVertices = 65535;
 
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    readonly GpuTextureCache _textures = new(TextureWrap.Repeat);
 
     public int UploadedMeshCount => _meshes.Count;
 
@@ -104,44 +103,9 @@ internal sealed partial class SceneRenderer
         return rl;
     }
 
-    Texture2D TextureFor(Texture? texture)
-    {
-        if (texture == null) return WhiteTexture;
-        if (_textures.TryGetValue(texture, out var gpu))
-        {
-            if (gpu.Version == texture.Version) return gpu.Texture;
-            UnloadTexture(gpu.Texture);
-        }
-        gpu = new GpuTexture(UploadTexture(texture), texture.Version);
-        _textures[texture] = gpu;
-        return gpu.Texture;
-    }
+    Texture2D TextureFor(Texture? texture) => texture == null ? WhiteTexture : _textures.For(texture);
 
     static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-    static unsafe Texture2D UploadTexture(Texture texture)
-    {
-        var image = new Image
-        {
-            Width = texture.Width,
-            Height = texture.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-            Data = MemAlloc((uint)texture.Pixels.Length),
-        };
-        Marshal.Copy(texture.Pixels, 0, (nint)image.Data, texture.Pixels.Length);
-        var gpu = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (gpu.Id == 0) throw new InvalidOperationException($"{texture} could not be uploaded to the GPU.");
-        if (texture.Filtered)
-        {
-            GenTextureMipmaps(ref gpu);
-            SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else SetTextureFilter(gpu, TextureFilter.Point);
-        SetTextureWrap(gpu, TextureWrap.Repeat);
-        return gpu;
-    }
 
     static void UnloadParts(GpuMesh gpu)
     {
@@ -153,7 +117,6 @@ internal sealed partial class SceneRenderer
     {
         foreach (var gpu in _meshes.Values) UnloadParts(gpu);
         _meshes.Clear();
-        foreach (var gpu in _textures.Values) UnloadTexture(gpu.Texture);
-        _textures.Clear();
+        _textures.Dispose();
     }
 }

@@ -14,10 +14,10 @@ internal sealed class UiDrawer
     const float Padding = 0.35f;   // of the text size: inner margin of dropdown boxes and entries
 
     readonly UiFonts _fonts;
-    readonly UiTextures _textures;
+    readonly GpuTextureCache _textures;
     readonly List<TextLine> _lines = new();
 
-    public UiDrawer(UiFonts fonts, UiTextures textures)
+    public UiDrawer(UiFonts fonts, GpuTextureCache textures)
     {
         _fonts = fonts;
         _textures = textures;

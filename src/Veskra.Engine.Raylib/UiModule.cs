@@ -14,7 +14,7 @@ public sealed class UiModule : IWindowModule
     readonly string _fontDirectory;
     UiFonts? _fonts;
     UiDrawer? _drawer;
-    readonly UiTextures _textures = new();
+    readonly GpuTextureCache _textures = new(Raylib_cs.TextureWrap.Clamp);
 
     /// <param name="fontDirectory">Folder with the interface fonts; by default assets/fonts beside the executable.</param>
     public UiModule(string? fontDirectory = null) => _fontDirectory = fontDirectory ?? UiFonts.DefaultDirectory;

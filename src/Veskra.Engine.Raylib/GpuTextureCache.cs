@@ -5,8 +5,8 @@ using Texture = Veskra.Engine.Rendering.Texture;
 
 namespace Veskra.Engine.Raylib;
 
-/// <summary>GPU copies of the pictures that image widgets show, uploaded again when a picture changes.</summary>
-internal sealed class UiTextures : IDisposable
+/// <summary>GPU copies of the game's pictures, uploaded once and again when a picture changes.</summary>
+internal sealed class GpuTextureCache(TextureWrap wrap) : IDisposable
 {
     readonly Dictionary<Texture, GpuTexture> _uploaded = new(ReferenceEqualityComparer.Instance);
 
@@ -22,7 +22,7 @@ internal sealed class UiTextures : IDisposable
         return gpu.Texture;
     }
 
-    static unsafe Texture2D Upload(Texture texture)
+    unsafe Texture2D Upload(Texture texture)
     {
         var image = new Image
         {
@@ -35,14 +35,14 @@ internal sealed class UiTextures : IDisposable
         Marshal.Copy(texture.Pixels, 0, (nint)image.Data, texture.Pixels.Length);
         var gpu = LoadTextureFromImage(image);
         UnloadImage(image);
-        if (gpu.Id == 0) throw new InvalidOperationException($"{texture} could not be uploaded for an image widget.");
+        if (gpu.Id == 0) throw new InvalidOperationException($"{texture} could not be uploaded to the GPU.");
         if (texture.Filtered)
         {
             GenTextureMipmaps(ref gpu);
             SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
         else SetTextureFilter(gpu, TextureFilter.Point);
-        SetTextureWrap(gpu, TextureWrap.Clamp);
+        SetTextureWrap(gpu, wrap);
         return gpu;
     }
 
