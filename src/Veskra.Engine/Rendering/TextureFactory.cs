@@ -129,41 +129,7 @@ public static class TextureFactory
 
     static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
-    /// <summary>Repeating fractal value noise in 0..1 over a <paramref name="size"/>-pixel tile.</summary>
-    static float Fractal(int x, int y, int size, int cells, int octaves, int seed)
-    {
-        float sum = 0f, weight = 0f, amplitude = 1f;
-        for (int o = 0; o < octaves; o++)
-        {
-            int period = cells << o;
-            sum += amplitude * ValueNoise(x * period / (float)size, y * period / (float)size, period, seed + o * 101);
-            weight += amplitude;
-            amplitude *= 0.5f;
-        }
-        return sum / weight;
-    }
+    static float Fractal(int x, int y, int size, int cells, int octaves, int seed) => TileNoise.Fractal(x, y, size, cells, octaves, seed);
 
-    static float ValueNoise(float x, float y, int period, int seed)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        float a = Hash(Wrap(x0, period), Wrap(y0, period), seed), b = Hash(Wrap(x0 + 1, period), Wrap(y0, period), seed);
-        float c = Hash(Wrap(x0, period), Wrap(y0 + 1, period), seed), d = Hash(Wrap(x0 + 1, period), Wrap(y0 + 1, period), seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
-
-    static int Wrap(int v, int period) => ((v % period) + period) % period;
-
-    static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            uint h = (uint)x * 374761393u + (uint)y * 668265263u + (uint)seed * 2246822519u;
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / (float)0x1000000;
-        }
-    }
+    static float Hash(int x, int y, int seed) => TileNoise.Hash(x, y, seed);
 }

@@ -85,7 +85,7 @@ public static partial class GrandpaArt
         // Liver spots on the bald crown.
         for (int i = 0; i < 6; i++)
         {
-            float a = ArtNoise.Hash(i, 1, 61) * MathF.Tau, h = 0.5f + 0.45f * ArtNoise.Hash(i, 2, 61);
+            float a = TileNoise.Hash(i, 1, 61) * MathF.Tau, h = 0.5f + 0.45f * TileNoise.Hash(i, 2, 61);
             var n = new Vector3(MathF.Cos(a) * MathF.Sqrt(1f - h * h), h, MathF.Sin(a) * MathF.Sqrt(1f - h * h));
             b.Blob(new Vector3(0f, 0.145f, 0f) + n * new Vector3(0.09f, 0.11f, 0.105f), new Vector3(0.012f, 0.006f, 0.012f), new Color(0.33f, 0.27f, 0.2f));
         }
@@ -99,7 +99,7 @@ public static partial class GrandpaArt
         {
             float a = (200f + i * 17.5f) * Mathx.Deg2Rad;
             var root = new Vector3(MathF.Cos(a) * 0.075f, 0.19f, MathF.Sin(a) * 0.08f);
-            var tip = new Vector3(MathF.Cos(a) * 0.1f, 0.06f + 0.03f * ArtNoise.Hash(i, 1, 51), MathF.Sin(a) * 0.11f - 0.01f);
+            var tip = new Vector3(MathF.Cos(a) * 0.1f, 0.06f + 0.03f * TileNoise.Hash(i, 1, 51), MathF.Sin(a) * 0.11f - 0.01f);
             b.Limb(root, tip, 0.007f, 0.003f, WhiteHair, 5);
         }
         return b.Build("grandpa head");

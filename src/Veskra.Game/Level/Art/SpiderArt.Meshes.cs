@@ -16,8 +16,8 @@ public static partial class SpiderArt
     {
         for (int i = 0; i < count; i++)
         {
-            float u = ArtNoise.Hash(i, 1, seed) * MathF.Tau;
-            float v = ArtNoise.Hash(i, 2, seed) * 2f - 1f;
+            float u = TileNoise.Hash(i, 1, seed) * MathF.Tau;
+            float v = TileNoise.Hash(i, 2, seed) * 2f - 1f;
             if (v < minY) continue;
             float r = MathF.Sqrt(1f - v * v);
             var n = new Vector3(r * MathF.Cos(u), v, r * MathF.Sin(u));
@@ -113,7 +113,7 @@ public static partial class SpiderArt
         for (int k = 0; k < 9; k++)
         {
             float t = (k + 0.5f) / 9f * length;
-            float a = ArtNoise.Hash(k, i, 21) * MathF.Tau;
+            float a = TileNoise.Hash(k, i, 21) * MathF.Tau;
             var p = new Vector3(MathF.Cos(a) * 0.042f, MathF.Sin(a) * 0.042f, t);
             b.Limb(p, p + new Vector3(MathF.Cos(a) * 0.06f, MathF.Sin(a) * 0.06f, 0.05f), 0.006f, 0.002f, ShellDark, 4);
         }
@@ -134,7 +134,7 @@ public static partial class SpiderArt
         for (int k = 0; k < 6; k++)
         {
             float t = (k + 0.5f) / 6f * length * 0.72f;
-            float a = ArtNoise.Hash(k, i, 23) * MathF.Tau;
+            float a = TileNoise.Hash(k, i, 23) * MathF.Tau;
             var p = new Vector3(MathF.Cos(a) * 0.03f, MathF.Sin(a) * 0.03f, t);
             b.Limb(p, p + new Vector3(MathF.Cos(a) * 0.05f, MathF.Sin(a) * 0.05f, 0.04f), 0.005f, 0.002f, ShellDark, 4);
         }

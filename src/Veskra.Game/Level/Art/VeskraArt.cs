@@ -90,7 +90,7 @@ public static class VeskraArt
         for (int i = 0; i < 11; i++)
         {
             float a = (i * 33f + 10f) * Mathx.Deg2Rad;
-            float drop = 0.03f + 0.04f * ArtNoise.Hash(i, 4, 31);
+            float drop = 0.03f + 0.04f * TileNoise.Hash(i, 4, 31);
             var at = new Vector3(MathF.Cos(a) * 0.325f, -0.85f - drop * 0.5f, MathF.Sin(a) * 0.325f * 0.85f);
             b.Block(at, new Vector3(0.06f, drop, 0.01f), DressDirt, new Vector3(0f, 90f - a * Mathx.Rad2Deg, 0f));
         }
@@ -131,12 +131,12 @@ public static class VeskraArt
         // Strands fall over one side of her face; the other eye stares out between them.
         for (int i = 0; i < 7; i++)
         {
-            float x = -0.07f + i * 0.012f + 0.005f * ArtNoise.Hash(i, 1, 41);
-            float length = 0.26f + 0.16f * ArtNoise.Hash(i, 2, 41);
+            float x = -0.07f + i * 0.012f + 0.005f * TileNoise.Hash(i, 1, 41);
+            float length = 0.26f + 0.16f * TileNoise.Hash(i, 2, 41);
             float z = 0.082f + 0.02f * (1f - MathF.Abs(x + 0.03f) / 0.05f);
             var top = new Vector3(x * 0.7f - 0.01f, 0.215f, z - 0.03f);
             var bottom = new Vector3(x * 1.15f, 0.215f - length, z + 0.02f);
-            b.Limb(top, bottom, 0.009f + 0.006f * ArtNoise.Hash(i, 3, 41), 0.004f, Black, 6);
+            b.Limb(top, bottom, 0.009f + 0.006f * TileNoise.Hash(i, 3, 41), 0.004f, Black, 6);
         }
         // The parting, and hair swept down each side of the face.
         b.TurnedArc(Profile(0.07f, 0.2f, 0.092f, 0.14f, 0.098f, 0.06f, 0.104f, -0.06f, 0.11f, -0.2f), Matrix4x4.Identity, Black, 40f, 28f, 4);

@@ -1,8 +1,9 @@
-namespace Veskra.Game.Level.Art;
+namespace Veskra.Engine.Rendering;
 
-/// <summary>Seeded, tiling value noise for the art's textures; the game's random numbers are never touched.</summary>
-public static class ArtNoise
+/// <summary>Seeded, tiling value noise for pictures made in code; the game's random numbers are never touched.</summary>
+public static class TileNoise
 {
+    /// <summary>A repeatable value in [0, 1) for a lattice point and a seed.</summary>
     public static float Hash(int x, int y, int seed)
     {
         unchecked
@@ -14,7 +15,7 @@ public static class ArtNoise
         }
     }
 
-    /// <summary>Fractal noise in 0..1 at pixel (x, y) of a square tile of <paramref name="size"/> pixels, <paramref name="cells"/> blobs across.</summary>
+    /// <summary>Fractal noise in 0..1 at pixel (x, y) of a square tile of <paramref name="size"/> pixels, <paramref name="cells"/> blobs across; it repeats seamlessly.</summary>
     public static float Fractal(float x, float y, int size, int cells, int octaves, int seed)
     {
         float sum = 0f, weight = 0f, amplitude = 1f;
