@@ -29,11 +29,11 @@ public sealed class Tracer
 
     public void WriteHeader() => _out.WriteLine("frame,time," + string.Join(",", _names));
 
-    /// <summary>One row; the time is rounded to microseconds so frame sums print as the seconds they stand for.</summary>
+    /// <summary>One row; the time is rounded to 10 microseconds so float frame sums print as the seconds they stand for.</summary>
     public void WriteRow(int frame, double time, Scene? scene)
     {
         _row.Clear();
-        _row.Append(frame).Append(',').Append(ValueText.Format(Math.Round(time, 6)));
+        _row.Append(frame).Append(',').Append(ValueText.Format(Math.Round(time, 5)));
         for (int i = 0; i < _names.Length; i++)
         {
             _row.Append(',');

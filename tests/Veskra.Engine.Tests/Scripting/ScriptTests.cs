@@ -74,7 +74,7 @@ public class ScriptTests
         tracer.WriteRow(2, 0.5f, host.Scene);
         var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal("frame,time,scene,Gauge.Level,Gauge.Flag,Gauge.Self,Gauge.Self.Self.Level,Gauge.Object.Transform.Position", lines[0]);
-        Assert.Equal("1,0.016667,Room,5,false,Meter,5,0 0 0", lines[1]);
+        Assert.Equal("1,0.01667,Room,5,false,Meter,5,0 0 0", lines[1]);
         Assert.Equal("2,0.5,Room,5,false,null,null,0 0 0", lines[2]);
         Assert.Throws<ScriptException>(() => new Tracer("scene,Gauge.Nope", text));
     }

@@ -19,8 +19,8 @@ public sealed class SimulateCommandTests : IDisposable
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("frame,time,scene", lines[0]);
         Assert.Equal(6, lines.Length);
-        Assert.Equal("1,0.016667,SampleScene", lines[1]);
-        Assert.StartsWith("5,0.083333,", lines[5]);
+        Assert.Equal("1,0.01667,SampleScene", lines[1]);
+        Assert.StartsWith("5,0.08333,", lines[5]);
     }
 
     [Fact]
