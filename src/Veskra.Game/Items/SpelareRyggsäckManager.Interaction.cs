@@ -95,6 +95,8 @@ public sealed partial class SpelareRyggsäckManager
     /// <summary>Returns whatever is held to the world at the drop point, as it lay (no push, no new rotation).</summary>
     public void Drop()
     {
+        // Where the player stands now, not where the point was left at the end of the last frame.
+        droppos?.Object.GetComponent<DropPoint>()?.Place();
         if (HarValven) { HarValven = false; PlaceAtDrop(valvenDrop); }
         if (HarPlankan) { HarPlankan = false; PlaceAtDrop(plankanDrop); }
         if (HarKofot) { HarKofot = false; PlaceAtDrop(KofotDrop); }

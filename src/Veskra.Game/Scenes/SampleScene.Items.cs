@@ -45,8 +45,9 @@ public static partial class SampleScene
         bag.Cam = camera;
         d.spelareRyggsäck = bagObject;
 
-        var drop = scene.CreateObject("DropPos", ctx.Object("Player").Transform);
-        drop.Transform.LocalPosition = new Vector3(0f, 0.9f, 0.6f);
+        var drop = scene.CreateObject("DropPos");
+        var dropPoint = drop.AddComponent<DropPoint>();
+        dropPoint.player = ctx.Object("Player").Transform;
         bag.droppos = drop.Transform;
 
         var held = scene.CreateObject("HeldItems", camera.Transform);

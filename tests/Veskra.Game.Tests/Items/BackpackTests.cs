@@ -38,7 +38,7 @@ public sealed class BackpackTests
         f.Host.RunFrames(1);
         Assert.Equal("vase ", f.Held());
         Assert.True(crowbar.Object.ActiveSelf, "the crowbar did not come back into the world");
-        Assert.True(Vector3.Distance(f.Bag.droppos!.Position, crowbar.Transform.Position) < 1e-4f);
+        f.AssertDroppedBeforeThePlayer(crowbar);
         Assert.False(f.Bag.Kofot!.ActiveSelf);
         Assert.True(f.Bag.Vas!.ActiveSelf);
 
@@ -65,8 +65,37 @@ public sealed class BackpackTests
         f.Host.Input.Press(Key.Space);
         f.Host.RunFrames(1);
         Assert.True(f.Item(1).Object.ActiveSelf, "the vase taken never came back");
-        Assert.True(Vector3.Distance(f.Bag.droppos!.Position, f.Item(1).Transform.Position) < 1e-4f);
+        f.AssertDroppedBeforeThePlayer(f.Item(1));
         Assert.Equal(Left, f.Item(0).Transform.Position);
+    }
+
+    [Fact]
+    public void ADroppedItemLiesOnTheFloorOnThePlayersSideOfAWall()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Valve, Left));
+        f.LookAt(f.Item(0));
+        f.Interact();
+        var wall = f.Host.Scene.CreateObject("Wall", new Vector3(0f, 1.5f, -0.55f));
+        wall.AddComponent<Veskra.Engine.Physics.BoxCollider>().Size = new Vector3(4f, 3f, 0.1f);
+        f.Player.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
+        f.Bag.Drop();
+        var at = f.Item(0).Transform.Position;
+        Assert.True(at.Z > -0.5f, $"the valve went through the wall to {at}");
+        Assert.Equal(0.02f, at.Y, 0.01f);
+    }
+
+    [Fact]
+    public void ASteadyFrameLookingAtAnItemWithTheShotgunInHandAllocatesNothing()
+    {
+        var f = new ItemsFixture(false, (ItemKind.Shotgun, Left), (ItemKind.Paper, Right));
+        f.LookAt(f.Item(0));
+        f.Interact();
+        f.Host.Scene.FindComponent<Veskra.Engine.Scripting.IScriptPlayer>(true)!.LookAt(ItemsFixture.ItemCentre(f.Item(1)));
+        f.Host.RunFrames(30);
+        Assert.Equal("A Papper", f.Line);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
@@ -136,7 +165,7 @@ public sealed class BackpackTests
         Assert.Equal("", f.Held());
         Assert.False(f.Gun.Enabled);
         Assert.True(f.Item(0).Object.ActiveSelf);
-        Assert.True(Vector3.Distance(f.Bag.droppos!.Position, f.Item(0).Transform.Position) < 1e-4f);
+        f.AssertDroppedBeforeThePlayer(f.Item(0));
     }
 
     [Fact]

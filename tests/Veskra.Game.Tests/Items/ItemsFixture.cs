@@ -91,6 +91,15 @@ internal sealed class ItemsFixture
         Host.RunFrames(2);
     }
 
+    /// <summary>A dropped item lies on the floor a little in front of the player.</summary>
+    public void AssertDroppedBeforeThePlayer(PickableItem item)
+    {
+        var at = item.Transform.Position;
+        var expected = Player.Transform.Position + Vector3.Normalize(new Vector3(Player.Transform.Forward.X, 0f, Player.Transform.Forward.Z)) * 0.6f;
+        Assert.True(new Vector2(at.X - expected.X, at.Z - expected.Z).Length() < 0.01f, $"'{item.Name}' lies at {at}, not before the player at {expected}");
+        Assert.Equal(0.02f, at.Y, 0.005f);
+    }
+
     /// <summary>Which of the five held-item flags are set, in the backpack's order.</summary>
     public string Held() =>
         (Bag.HarValven ? "valve " : "") + (Bag.HarPlankan ? "plank " : "") + (Bag.HarKofot ? "crowbar " : "")
