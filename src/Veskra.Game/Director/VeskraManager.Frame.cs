@@ -138,7 +138,6 @@ public sealed partial class VeskraManager
     static bool IsPcVersion => PCManager.ins?.IsPcVersion ?? true;
 
     // The hunt music follows the chase flags by itself; the enemies still call these hooks.
-    // Grandpa and the spider mother call these as their hunt starts and ends; the hunt music follows the chase flags instead.
     public void FadeUp() { }
 
     public void FadeDown() { }
