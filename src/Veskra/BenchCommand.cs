@@ -58,9 +58,10 @@ public static class BenchCommand
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         int gcs = GC.CollectionCount(0) - gcBefore;
+        int slowest = Array.IndexOf(times, times.Max());
         Array.Sort(times);
         Console.WriteLine($"scene {sceneName}: built in {buildMs:F1} ms");
-        Console.WriteLine($"frames {frames}: median {times[frames / 2]:F1} us, p95 {times[(int)(frames * 0.95)]:F1} us, max {times[^1]:F1} us");
+        Console.WriteLine($"frames {frames}: median {times[frames / 2]:F1} us, p95 {times[(int)(frames * 0.95)]:F1} us, max {times[^1]:F1} us (frame {warmup + slowest + 1})");
         Console.WriteLine($"allocated {allocated / (double)frames:F0} bytes per frame, {gcs} gen0 collections");
         loop.Shutdown();
         return ExitCodes.Ok;
