@@ -18,6 +18,7 @@ public static partial class SampleScene
         AddEnemies(ctx);
         AddSpider(ctx);
         AddItems(ctx);
+        AddExit(ctx);
         AddAds(ctx);
         AddHud(ctx);
         AddFreeWalkerIfNoPlayer(ctx);
@@ -30,6 +31,7 @@ public static partial class SampleScene
     static partial void AddEnemies(SceneContext ctx);
     static partial void AddSpider(SceneContext ctx);
     static partial void AddItems(SceneContext ctx);
+    static partial void AddExit(SceneContext ctx);
     static partial void AddAds(SceneContext ctx);
     static partial void AddHud(SceneContext ctx);
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Veskra.Game.Items;
+using Veskra.Game.Scenes;
+
+namespace Veskra.Game.Tests.Exit;
+
+public sealed class UteDörrTests
+{
+    [Fact]
+    public void WithSevenPapersTheDoorRefusesForASecondAndAHalfAndOnlyWithinReach()
+    {
+        var f = new ExitFixture();
+        f.Papers.PapperStyck = 7;
+        f.LookAt(ExitFixture.DoorAt);
+        Assert.Equal("Exit Door", f.Line);
+        f.Interact();
+        Assert.Equal(UteDörr.NeedPapersText, f.Line);
+        f.Host.RunSeconds(1.4f);
+        Assert.Equal(UteDörr.NeedPapersText, f.Line);
+        f.Host.RunSeconds(0.2f);
+        Assert.Equal("Exit Door", f.Line);
+        Assert.False(f.Door.Klickade);
+        Assert.False(f.Director.PlayerDead);
+
+        // The backpack reaches it from 3 units, the door only answers within 3 of the player's body.
+        f.Bag.interactDistance = 10f;
+        f.MovePlayerTo(new Vector3(0f, 0f, -1.2f));
+        f.LookAt(ExitFixture.DoorAt);
+        Assert.False(f.Door.kanNåDörren);
+        f.Interact();
+        Assert.Equal("Exit Door", f.Line);
+    }
+
+    [Fact]
+    public void WithEightPapersOneUseRunsTheEndingAndThirtySecondsLaterTheMenu()
+    {
+        var f = new ExitFixture();
+        f.Ambience.Volume = 1f;
+        f.Ambience.Play();
+        f.Papers.PapperStyck = 8;
+        f.LookAt(ExitFixture.DoorAt);
+        Assert.True(f.Door.kanÖppna);
+        f.Interact();
+        Assert.True(f.Door.Klickade);
+        Assert.True(f.Director.PlayerDead);
+        Assert.True(f.Director.BlackScreen!.ActiveSelf);
+        Assert.False(f.Door.MåsteHittaAllaPapperText!.ActiveSelf);
+        Assert.False(f.Door.EndText!.ActiveSelf);
+        Assert.False(f.Host.Loop.Input.CursorLocked);
+        Assert.True(f.Host.Loop.Input.CursorVisible);
+
+        // Used again (through the door's own operation, the look ray is off while out of play): nothing restarts.
+        f.Door.INTERACT();
+        f.Host.RunSeconds(1.5f);
+        Assert.InRange(f.Ambience.Volume, 0.01f, 0.05f);
+        f.Host.RunSeconds(0.1f);
+        Assert.Equal(0f, f.Ambience.Volume);
+
+        f.Host.RunSeconds(0.5f);
+        Assert.True(f.Door.EndText.ActiveSelf);
+        Assert.False(f.Door.EndText2!.ActiveSelf);
+        f.Host.RunSeconds(3f);
+        Assert.True(f.Door.EndText2.ActiveSelf);
+        f.Host.RunSeconds(24.8f);
+        Assert.Equal(GameScenes.Game, f.SceneName);
+        f.Host.RunSeconds(0.2f);
+        Assert.Equal(GameScenes.Menu, f.SceneName);
+    }
+
+    [Fact]
+    public void ACountPastEightStillOpensTheDoor()
+    {
+        var f = new ExitFixture();
+        f.Papers.PapperStyck = 9;
+        f.LookAt(ExitFixture.DoorAt);
+        f.Interact();
+        Assert.True(f.Door.Klickade);
+    }
+
+    [Fact]
+    public void TheEighthPaperFoundInTheSameFrameOpensTheDoorFromTheNextFrame()
+    {
+        var f = new ExitFixture();
+        f.Papers.PapperStyck = 7;
+        f.LookAt(ExitFixture.DoorAt);
+        f.Papers.AddPage();
+        f.Door.INTERACT();
+        Assert.False(f.Door.Klickade);
+        f.Host.RunFrames(1);
+        f.Door.INTERACT();
+        Assert.True(f.Door.Klickade);
+    }
+}
