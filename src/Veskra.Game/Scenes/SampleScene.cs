@@ -18,6 +18,7 @@ public static partial class SampleScene
         AddEnemies(ctx);
         AddSpider(ctx);
         AddItems(ctx);
+        AddDoors(ctx);
         AddExit(ctx);
         AddAds(ctx);
         AddHud(ctx);
@@ -31,6 +32,7 @@ public static partial class SampleScene
     static partial void AddEnemies(SceneContext ctx);
     static partial void AddSpider(SceneContext ctx);
     static partial void AddItems(SceneContext ctx);
+    static partial void AddDoors(SceneContext ctx);
     static partial void AddExit(SceneContext ctx);
     static partial void AddAds(SceneContext ctx);
     static partial void AddHud(SceneContext ctx);

@@ -1,0 +1,157 @@
+using System.Collections;
+using Veskra.Engine.Animation;
+using Veskra.Engine.Audio;
+using Veskra.Engine.Core;
+using Veskra.Engine.Navigation;
+using Veskra.Engine.Physics;
+using Veskra.Engine.Routines;
+using Veskra.Game.Director;
+using Veskra.Game.Level.Art;
+
+namespace Veskra.Game.Items;
+
+/// <summary>
+/// A swinging door: the player toggles it, enemies only open it, and it stays as it is while a barricade plank is up.
+/// Sits on the leaf (the object the look ray and contacts report); the clip player that swings it sits on the leaf
+/// itself or on a parent (the hinge).
+/// </summary>
+public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, ICollisionHandler
+{
+    public const float SwingSeconds = 1f;
+
+    public Planka[]? plankor;
+    public SoundClip? OpenSound;
+    public SoundClip? CloseSound;
+    public bool Öppen;
+    public bool Stängd = true;
+    public float InteractDist = 3f;
+    public bool kanNåDörren;
+    public SceneObject? player;
+    public VeskraManager? veskraManager;
+    public bool CanInteractAgain = true;
+
+    BoxCollider? _collider;
+    NavObstacle? _obstacle;
+    ClipPlayer? _clips;
+    Routine? _movement;
+
+    public InteractableKind Kind => InteractableKind.Dörr;
+
+    public void Awake()
+    {
+        veskraManager ??= FindComponent<VeskraManager>();
+        player = veskraManager?.Player;
+        _collider = Object.GetComponent<BoxCollider>();
+        _obstacle = Object.GetComponent<NavObstacle>();
+        _clips = Object.GetComponentInParent<ClipPlayer>();
+    }
+
+    public void Start()
+    {
+        // Bring the leaf in line with the flags the scene set.
+        if (Stängd) _movement = StartRoutine(StängDörren());
+        else if (Öppen) _movement = StartRoutine(ÖppnaDörren());
+    }
+
+    public void Update()
+    {
+        if (_obstacle != null)
+        {
+            if (Stängd && !Öppen) _obstacle.Enabled = false;
+            else if (Öppen && !Stängd) _obstacle.Enabled = true;
+        }
+        kanNåDörren = player != null && System.Numerics.Vector3.Distance(Transform.Position, player.Transform.Position) <= InteractDist;
+    }
+
+    public void Interact() => OpenOrClose2();
+
+    /// <summary>True while a barricade plank of this door is still nailed up.</summary>
+    public bool Haslocks()
+    {
+        if (plankor == null) return false;
+        for (int i = 0; i < plankor.Length; i++)
+            if (plankor[i] != null && !plankor[i].IsDown()) return true;
+        return false;
+    }
+
+    /// <summary>The player's toggle (backpack interact).</summary>
+    public void OpenOrClose2()
+    {
+        Log.Debug("hahahahahaa");
+        Toggle();
+    }
+
+    /// <summary>The player's toggle for a scene binding, only within reach.</summary>
+    public void OpenOrClose()
+    {
+        if (!kanNåDörren) return;
+        Log.Debug("hahahahahaa");
+        Toggle();
+    }
+
+    public void MouseUpAsButton()
+    {
+        if (!kanNåDörren) return;
+        Toggle();
+    }
+
+    void Toggle()
+    {
+        if (Haslocks()) return;
+        if (Öppen && !Stängd)
+        {
+            CanInteractAgain = false;
+            Begin(StängDörren());
+        }
+        if (Stängd && !Öppen)
+        {
+            CanInteractAgain = false;
+            Begin(ÖppnaDörren());
+        }
+    }
+
+    /// <summary>An enemy at the door: opens it when closed, resting and unbarricaded; enemies never close doors.</summary>
+    public void OpenDoorByMonster()
+    {
+        if (!Stängd || Öppen || !CanInteractAgain || Haslocks()) return;
+        CanInteractAgain = false;
+        Begin(ÖppnaDörren());
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.CompareTag("MomSpider")) OpenDoorByMonster();
+    }
+
+    /// <summary>A new movement replaces the start-up one, so the flags never end up both set.</summary>
+    void Begin(IEnumerator movement)
+    {
+        StopRoutine(_movement);
+        _movement = StartRoutine(movement);
+    }
+
+    public IEnumerator ÖppnaDörren()
+    {
+        if (OpenSound != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(OpenSound, Transform.Position);
+        // Bodies pass through the swinging leaf.
+        if (_collider != null) _collider.IsTrigger = true;
+        Stängd = false;
+        _clips?.Play(ArtClipNames.DoorOpen, restart: true);
+        yield return Wait.Seconds(SwingSeconds);
+        if (_collider != null) _collider.IsTrigger = false;
+        Öppen = true;
+        CanInteractAgain = true;
+    }
+
+    public IEnumerator StängDörren()
+    {
+        if (CloseSound != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(CloseSound, Transform.Position);
+        if (_collider != null) _collider.IsTrigger = true;
+        Öppen = false;
+        _clips?.Play(ArtClipNames.DoorClose, restart: true);
+        yield return Wait.Seconds(SwingSeconds);
+        if (_collider != null) _collider.IsTrigger = false;
+        Stängd = true;
+        CanInteractAgain = true;
+    }
+}

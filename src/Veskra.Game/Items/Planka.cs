@@ -1,0 +1,78 @@
+using Veskra.Engine.Audio;
+using Veskra.Engine.Core;
+using Veskra.Engine.Physics;
+using Veskra.Engine.Rendering;
+using Veskra.Game.Director;
+
+namespace Veskra.Game.Items;
+
+/// <summary>
+/// A barricade plank nailed over a door: one use with the crowbar breaks it off, it falls as a loose body and its
+/// door no longer counts it as a lock.
+/// </summary>
+public sealed class Planka : Component, IInteractable, IAwake, IUpdate
+{
+    public const string BrokenLayer = "IggaSpelaren";
+
+    public SoundClip? Hit;
+    public SpelareRyggsäckManager? spelareRyggsäck;
+    public float Distance = 3f;
+    public SceneObject? player;
+    public VeskraManager? veskraManager;
+    public bool PlankanÄrNertagen;
+
+    Outline? _outline;
+    Rigidbody? _body;
+
+    /// <summary>Noise on impact once broken (the enemies' hearing); disabled while nailed. Set by the scene.</summary>
+    public Component? noiseOnImpact;
+
+    public InteractableKind Kind => InteractableKind.Planka;
+
+    public void Awake()
+    {
+        // Always the scene's own director and backpack, whatever the placed plank carried.
+        veskraManager = FindComponent<VeskraManager>();
+        spelareRyggsäck = FindComponent<SpelareRyggsäckManager>();
+        player = veskraManager?.Player;
+        _outline = GetComponent<Outline>();
+        _body = GetComponent<Rigidbody>();
+    }
+
+    public void Update()
+    {
+        if (!PlankanÄrNertagen)
+        {
+            if (_outline != null && player != null)
+                _outline.Enabled = System.Numerics.Vector3.Distance(Transform.Position, player.Transform.Position) <= Distance;
+            return;
+        }
+        // No longer an interactable, and out of the player's way.
+        Object.Tag = "Untagged";
+        Object.SetLayer(BrokenLayer);
+        if (_outline != null) _outline.Enabled = false;
+    }
+
+    public void Interact()
+    {
+        if (PlankanÄrNertagen) return;
+        if (spelareRyggsäck != null && spelareRyggsäck.HarKofot) BrytPlankan();
+        else spelareRyggsäck?.SetTextSimpleTimed("I Need A Crowbar", 1.5f);
+    }
+
+    public bool IsDown() => PlankanÄrNertagen;
+
+    /// <summary>Breaks the plank off; the crowbar stays in the hand.</summary>
+    public void BrytPlankan()
+    {
+        PlankanÄrNertagen = true;
+        PlayPlankaHit();
+        if (_body != null) _body.IsKinematic = false;
+        if (noiseOnImpact != null && !noiseOnImpact.Enabled) noiseOnImpact.Enabled = true;
+    }
+
+    public void PlayPlankaHit()
+    {
+        if (Hit != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(Hit, Transform.Position);
+    }
+}
