@@ -28,15 +28,15 @@ public static class PlayCommand
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotSpecs)
+        int? quitAfter, string[] shotArguments)
     {
         var shots = new List<ScreenshotRequest>();
-        foreach (var spec in shotSpecs)
+        foreach (var shot in shotArguments)
         {
-            int colon = spec.IndexOf(':');
-            if (colon <= 0 || !int.TryParse(spec[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || colon == spec.Length - 1)
-                return Refuse($"--screenshot-at '{spec}' is not FRAME:PATH");
-            shots.Add(new ScreenshotRequest(frame, Path.GetFullPath(spec[(colon + 1)..])));
+            int colon = shot.IndexOf(':');
+            if (colon <= 0 || !int.TryParse(shot[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || colon == shot.Length - 1)
+                return Refuse($"--screenshot-at '{shot}' is not FRAME:PATH");
+            shots.Add(new ScreenshotRequest(frame, Path.GetFullPath(shot[(colon + 1)..])));
         }
 
         Script? script = null;

@@ -15,13 +15,13 @@ public static class RigFactory
         ArgumentNullException.ThrowIfNull(recipe);
         var root = scene.CreateObject(rootName ?? recipe.Name, parent);
         var joints = new Dictionary<string, Transform>(StringComparer.Ordinal);
-        foreach (var spec in recipe.Skeleton.Joints)
+        foreach (var placement in recipe.Skeleton.Joints)
         {
-            var under = spec.Parent == null ? root.Transform : joints[spec.Parent];
-            var joint = scene.CreateObject(spec.Name, under).Transform;
-            joint.LocalPosition = spec.Position;
-            joint.LocalRotation = Mathx.Euler(spec.Euler);
-            joints.Add(spec.Name, joint);
+            var under = placement.Parent == null ? root.Transform : joints[placement.Parent];
+            var joint = scene.CreateObject(placement.Name, under).Transform;
+            joint.LocalPosition = placement.Position;
+            joint.LocalRotation = Mathx.Euler(placement.Euler);
+            joints.Add(placement.Name, joint);
         }
 
         var renderers = new List<MeshRenderer>(recipe.Meshes.Count);

@@ -9,14 +9,14 @@ namespace Veskra.Game.Level.Art;
 /// </summary>
 public sealed class Skeleton
 {
-    readonly List<JointSpec> _joints = new();
+    readonly List<JointPlacement> _joints = new();
     readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
 
     public Skeleton(string name) => Name = name;
 
     public string Name { get; }
-    public IReadOnlyList<JointSpec> Joints => _joints;
+    public IReadOnlyList<JointPlacement> Joints => _joints;
 
     /// <summary>Adds a joint under <paramref name="parent"/> (null: straight under the root); parents come first.</summary>
     public Skeleton Add(string name, string? parent, Vector3 position, Vector3 euler = default)
@@ -27,7 +27,7 @@ public sealed class Skeleton
         if (parent != null && !_paths.ContainsKey(parent))
             throw new ArgumentException($"Skeleton '{Name}': joint '{name}' names parent '{parent}', which is not added yet.", nameof(parent));
         _index[name] = _joints.Count;
-        _joints.Add(new JointSpec(name, parent, position, euler));
+        _joints.Add(new JointPlacement(name, parent, position, euler));
         _paths[name] = parent == null ? name : _paths[parent] + "/" + name;
         return this;
     }
@@ -38,7 +38,7 @@ public sealed class Skeleton
     public string Path(string joint) =>
         _paths.TryGetValue(joint, out var p) ? p : throw new KeyNotFoundException($"Skeleton '{Name}' has no joint '{joint}'.");
 
-    public JointSpec this[string joint] =>
+    public JointPlacement this[string joint] =>
         _index.TryGetValue(joint, out int i) ? _joints[i] : throw new KeyNotFoundException($"Skeleton '{Name}' has no joint '{joint}'.");
 
     public Quaternion RestRotation(string joint) => Mathx.Euler(this[joint].Euler);
