@@ -1,5 +1,6 @@
 using Veskra.Engine.Audio;
 using Veskra.Game.Atmosphere;
+using Veskra.Game.Level;
 
 namespace Veskra.Game.Scenes;
 
@@ -24,5 +25,23 @@ public static partial class SampleScene
         hum.Volume = 0.65f;
         hum.PlayOnEnable = true;
         ctx.Components[AmbientHumName] = hum;
+
+        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house) AddLightController(ctx, house, hum);
+    }
+
+    /// <summary>The house lights' controller over the house's renderers and lamps; its crackles sound at the player's head.</summary>
+    internal static LjusKontroller AddLightController(SceneContext ctx, House house, SoundSource hum)
+    {
+        var lights = ctx.Scene.CreateObject(nameof(LjusKontroller)).AddComponent<LjusKontroller>();
+        lights.Level = house.Root;
+        lights.blackLightmap = house.BlackLightmap;
+        lights.AmbientSource = hum;
+        lights.lampCuller = house.Root.GetComponent<LampCuller>();
+        foreach (var lamp in house.Lamps.Values) lights.lamps.Add(lamp);
+        lights.wire.AddRange(WireClips.All());
+        var crackleAt = ctx.Objects.TryGetValue("PlayerCamera", out var camera) ? camera.Transform : null;
+        lights.audioSource = ctx.Scene.CreateObject("WireCrackle", crackleAt).AddComponent<SoundSource>();
+        ctx.Components[nameof(LjusKontroller)] = lights;
+        return lights;
     }
 }
