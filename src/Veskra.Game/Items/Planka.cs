@@ -31,9 +31,9 @@ public sealed class Planka : Component, IInteractable, IAwake, IUpdate
 
     public void Awake()
     {
-        // Always the scene's own director and backpack, whatever the placed plank carried.
-        veskraManager = FindComponent<VeskraManager>();
-        spelareRyggsäck = FindComponent<SpelareRyggsäckManager>();
+        // The scene's own director and backpack win over what the placed plank carried, when they can be found.
+        veskraManager = FindComponent<VeskraManager>() ?? veskraManager;
+        spelareRyggsäck = FindComponent<SpelareRyggsäckManager>() ?? spelareRyggsäck;
         player = veskraManager?.Player;
         _outline = GetComponent<Outline>();
         _body = GetComponent<Rigidbody>();

@@ -5,6 +5,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Navigation;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
+using Veskra.Game.Director;
 using Veskra.Game.Items;
 using Veskra.Game.Level;
 using Veskra.Game.Level.Art;
@@ -17,13 +18,16 @@ public static partial class SampleScene
     static partial void AddDoors(SceneContext ctx)
     {
         if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
+        var director = ctx.Component<VeskraManager>("VeskraManager");
+        var bag = ctx.Component<SpelareRyggsäckManager>("SpelareRyggsäckManager");
         foreach (var door in house.Doors.Values)
-            if (!door.IsExit) AddDoor(door.Object, door.Pivot.Name, door.Leaf, door.Planks, door.StartsOpen);
-        ctx.Components["ValvePuzzle"] = AddValvePuzzle(ctx.Scene, house.ValvePuzzle, house.Gates, ctx.Component<SpelareRyggsäckManager>("SpelareRyggsäckManager"));
+            if (!door.IsExit) AddDoor(door.Object, door.Pivot.Name, door.Leaf, door.Planks, door.StartsOpen, director, bag);
+        ctx.Components["ValvePuzzle"] = AddValvePuzzle(ctx.Scene, house.ValvePuzzle, house.Gates, director, bag);
     }
 
     /// <summary>The swing clips on the hinge, the door on its leaf, and a breakable plank on each of its planks.</summary>
-    internal static Dörr AddDoor(SceneObject hinge, string pivotPath, SceneObject leaf, IReadOnlyList<SceneObject> planksUp, bool startsOpen)
+    internal static Dörr AddDoor(SceneObject hinge, string pivotPath, SceneObject leaf, IReadOnlyList<SceneObject> planksUp, bool startsOpen,
+        VeskraManager director, SpelareRyggsäckManager bag)
     {
         var clips = hinge.GetComponent<ClipPlayer>() ?? hinge.AddComponent<ClipPlayer>();
         var (open, close) = DoorClips.Create(pivotPath);
@@ -36,10 +40,14 @@ public static partial class SampleScene
             plank.AddComponent<Outline>().Enabled = false;
             var p = plank.AddComponent<Planka>();
             p.Hit = SoundLibrary.WoodBreak();
+            // Wired here: while the scene is built, objects created later are not found yet when these wake.
+            p.veskraManager = director;
+            p.spelareRyggsäck = bag;
             planks[i] = p;
         }
         var d = leaf.AddComponent<Dörr>();
         d.plankor = planks;
+        d.veskraManager = director;
         d.OpenSound = SoundLibrary.DoorCreak();
         d.CloseSound = SoundLibrary.DoorSlam();
         d.Öppen = startsOpen;
@@ -48,7 +56,8 @@ public static partial class SampleScene
     }
 
     /// <summary>The puzzle on the valve fitting <paramref name="o"/>: its collider, fitting sound, valve shapes and the gates' rise.</summary>
-    internal static ValvePuzzle AddValvePuzzle(Scene scene, SceneObject o, IReadOnlyList<HouseGate> houseGates, SpelareRyggsäckManager bag)
+    internal static ValvePuzzle AddValvePuzzle(Scene scene, SceneObject o, IReadOnlyList<HouseGate> houseGates,
+        VeskraManager director, SpelareRyggsäckManager bag)
     {
         o.Tag = "Sak";
         var collider = o.AddComponent<BoxCollider>();
@@ -82,6 +91,7 @@ public static partial class SampleScene
         puzzle.ValvenMedOutline = marker;
         puzzle.ValvenHär = fitted;
         puzzle.spelareRyggsäck = bag;
+        puzzle.veskraManager = director;
         return puzzle;
     }
 

@@ -47,7 +47,7 @@ internal sealed class DoorFixture
             nailed.Add(p);
         }
         if (startsOpen) Pivot.Transform.LocalRotation = Mathx.Euler(0f, 90f, 0f);
-        Door = SampleScene.AddDoor(Hinge, "Pivot", leaf, nailed, startsOpen);
+        Door = SampleScene.AddDoor(Hinge, "Pivot", leaf, nailed, startsOpen, Game.Director, Game.Bag);
         Clips = Hinge.GetComponent<ClipPlayer>()!;
         // The start-up movement runs its second first.
         if (settle) Host.RunSeconds(1.2f);

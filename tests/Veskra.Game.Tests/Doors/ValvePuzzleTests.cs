@@ -34,7 +34,7 @@ public sealed class ValvePuzzleTests
             }
             var fitting = scene.CreateObject("ValveFitting", new Vector3(0f, 1.2f, 1.5f));
             fitting.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
-            Puzzle = SampleScene.AddValvePuzzle(scene, fitting, Gates, Game.Bag);
+            Puzzle = SampleScene.AddValvePuzzle(scene, fitting, Gates, Game.Director, Game.Bag);
             Game.Host.RunFrames(1);
         }
 
