@@ -133,7 +133,7 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
     public IEnumerator ÖppnaDörren()
     {
         if (OpenSound != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(OpenSound, Transform.Position);
-        // Bodies pass through the swinging leaf.
+        // Bodies pass through the swinging leaf; so does the look ray, which suits a door that ignores use mid-swing.
         if (_collider != null) _collider.IsTrigger = true;
         Stängd = false;
         _clips?.Play(ArtClipNames.DoorOpen, restart: true);

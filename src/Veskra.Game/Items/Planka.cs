@@ -21,11 +21,11 @@ public sealed class Planka : Component, IInteractable, IAwake, IUpdate
     public VeskraManager? veskraManager;
     public bool PlankanÄrNertagen;
 
+    /// <summary>Makes impact noise for the enemies once broken; the scene keeps it disabled while the plank is nailed.</summary>
+    public Component? noiseOnImpact;
+
     Outline? _outline;
     Rigidbody? _body;
-
-    /// <summary>Noise on impact once broken (the enemies' hearing); disabled while nailed. Set by the scene.</summary>
-    public Component? noiseOnImpact;
 
     public InteractableKind Kind => InteractableKind.Planka;
 

@@ -59,8 +59,12 @@ public sealed class BarricadeTests
     public void ABrokenPlankIgnoresFurtherUseAndABarePlankStillBreaks()
     {
         var f = new DoorFixture(planks: 1);
+        var noise = f.Planks[0].Object.AddComponent<Veskra.Engine.Audio.SoundSource>();
+        noise.Enabled = false;
+        f.Planks[0].noiseOnImpact = noise;
         f.Bag.HarKofot = true;
         f.Planks[0].Interact();
+        Assert.True(noise.Enabled, "a broken plank's impacts stay silent for the enemies");
         f.Bag.HarKofot = false;
         f.Planks[0].Interact();
         Assert.NotEqual("I Need A Crowbar", f.Game.Line);
