@@ -23,6 +23,7 @@ public static partial class SampleScene
         AddAds(ctx);
         AddHud(ctx);
         AddFreeWalkerIfNoPlayer(ctx);
+        AddMusic(ctx);
     }
 
     static partial void AddHouse(SceneContext ctx);
@@ -36,4 +37,5 @@ public static partial class SampleScene
     static partial void AddExit(SceneContext ctx);
     static partial void AddAds(SceneContext ctx);
     static partial void AddHud(SceneContext ctx);
+    static partial void AddMusic(SceneContext ctx);
 }
