@@ -19,6 +19,7 @@ public static partial class SampleScene
         AddSpider(ctx);
         AddItems(ctx);
         AddDoors(ctx);
+        AddEnemySenses(ctx);
         AddExit(ctx);
         AddAds(ctx);
         AddHud(ctx);
@@ -34,6 +35,7 @@ public static partial class SampleScene
     static partial void AddSpider(SceneContext ctx);
     static partial void AddItems(SceneContext ctx);
     static partial void AddDoors(SceneContext ctx);
+    static partial void AddEnemySenses(SceneContext ctx);
     static partial void AddExit(SceneContext ctx);
     static partial void AddAds(SceneContext ctx);
     static partial void AddHud(SceneContext ctx);
