@@ -130,7 +130,7 @@ public static partial class SampleScene
         return limp;
     }
 
-    static void AddGrandpaBed(Scene scene, HouseTrigger bed, Transform sleepWaypoint, Transform sleepBody, FarfarAI farfar)
+    internal static FarfarSovaTrigger AddGrandpaBed(Scene scene, HouseTrigger bed, Transform sleepWaypoint, Transform sleepBody, FarfarAI farfar)
     {
         var sleeper = LimpBodyArt.Build(scene).Root;
         sleeper.Name = "GrandpaSleeping";
@@ -147,9 +147,10 @@ public static partial class SampleScene
         trigger.SovWaypoint = sleepWaypoint;
         trigger.GrandpaSoverKropp = sleeper;
         trigger.ShotGun = gun;
+        return trigger;
     }
 
-    static void AddJumpScare(Scene scene, HouseTrigger corridor)
+    internal static JumpscareTrigger AddJumpScare(Scene scene, HouseTrigger corridor)
     {
         var figure = GrandpaArt.Build(scene, corridor.Object.Transform);
         figure.Root.Name = "JumpscareFigure";
@@ -160,6 +161,7 @@ public static partial class SampleScene
         scare.JumpscareObj = figure.Root;
         scare._animation = figure.Player;
         scare.JumpscareSound = SoundLibrary.GhostScream();
+        return scare;
     }
 
     static MeshRenderer? LargestRenderer(SceneObject root)
