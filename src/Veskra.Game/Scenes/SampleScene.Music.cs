@@ -9,7 +9,8 @@ public static partial class SampleScene
     public const string HuntMusicName = "HuntMusic";
 
     /// <summary>
-    /// The chase music over the light controller's chase flags, and a fader on each rain and drip zone of the house.
+    /// The chase music over the light controller's chase flags, the ghost's turn toward the player, and a fader on
+    /// each rain and drip zone of the house.
     /// Runs last, once the enemies that write the flags are in place.
     /// </summary>
     static partial void AddMusic(SceneContext ctx)
@@ -28,11 +29,21 @@ public static partial class SampleScene
             ctx.Components[nameof(HuntMusicManager)] = music;
         }
 
+        AddGhostFacing(ctx);
+
         if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house)
         {
             AddZoneFades(house, TriggerKind.RainZone);
             AddZoneFades(house, TriggerKind.DripZone);
         }
+    }
+
+    /// <summary>The director's ghost keeps turned toward the player wherever the director puts her.</summary>
+    static void AddGhostFacing(SceneContext ctx)
+    {
+        if (!ctx.Objects.TryGetValue("Veskra", out var ghost) || !ctx.Objects.TryGetValue("Player", out var player)) return;
+        var facing = ghost.AddComponent<Enemies.Veskra>();
+        facing.player = player.Transform;
     }
 
     static void AddZoneFades(House house, TriggerKind kind)

@@ -8,7 +8,7 @@ namespace Veskra.Game.Tests.Music;
 public class MusicSceneTests
 {
     [Fact]
-    public void The_game_scene_hangs_the_chase_music_on_the_light_flags_and_a_fader_on_every_rain_and_drip_zone()
+    public void The_game_scene_hangs_the_chase_music_on_the_light_flags_a_fader_on_every_rain_and_drip_zone_and_turns_the_ghost()
     {
         var host = new HeadlessHost(seed: 1, frameTime: 1f / 60);
         host.Load(SampleScene.Build);
@@ -33,5 +33,10 @@ public class MusicSceneTests
             Assert.Equal(0f, s.Volume);
         }
         Assert.True(zones > 0, "the house has no rain or drip zone");
+
+        var facing = host.Scene.Find("Veskra", includeInactive: true)!.GetComponent<Veskra.Game.Enemies.Veskra>();
+        Assert.NotNull(facing);
+        Assert.Same(host.Scene.Find("Player")!.Transform, facing.player);
+        Assert.True(facing.UseDefault);
     }
 }
