@@ -18,23 +18,31 @@ public static class BenchCommand
         var frames = new Option<int>("--frames") { Description = "Frames to measure", DefaultValueFactory = _ => 600 };
         var warmup = new Option<int>("--warmup") { Description = "Frames run first, not measured", DefaultValueFactory = _ => 120 };
         var touch = CommonOptions.Touch();
+        var pref = new Option<string[]>("--pref") { Description = "Preference KEY=VALUE (repeatable), e.g. Grandpa=1", AllowMultipleArgumentsPerToken = false };
         var cmd = new Command("bench", "Measure the cost of a game frame without a window");
+        cmd.Options.Add(pref);
         cmd.Options.Add(scene);
         cmd.Options.Add(frames);
         cmd.Options.Add(warmup);
         cmd.Options.Add(touch);
-        cmd.SetAction(p => Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames), p.GetValue(warmup), p.GetValue(touch)));
+        cmd.SetAction(p => Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames), p.GetValue(warmup), p.GetValue(touch), p.GetValue(pref) ?? []));
         return cmd;
     }
 
-    static int Run(string sceneName, int frames, int warmup, bool touch)
+    static int Run(string sceneName, int frames, int warmup, bool touch, string[] prefEntries)
     {
+        var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!CommonOptions.TryParsePrefs(prefEntries, prefs, out string prefError))
+        {
+            Console.Error.WriteLine($"veskra: {prefError}");
+            return ExitCodes.BadInput;
+        }
         if (frames < 1 || warmup < 0)
         {
             Console.Error.WriteLine("veskra: --frames must be at least 1 and --warmup at least 0");
             return ExitCodes.BadInput;
         }
-        var loop = new GameLoop(new LaunchSettings { Seed = 1, Touch = touch, Headless = true }, new ScriptedInput(), Engine.Storage.Prefs.InMemory());
+        var loop = new GameLoop(new LaunchSettings { Seed = 1, Touch = touch, Headless = true }, new ScriptedInput(), CommonOptions.MemoryPrefs(prefs));
         GameScenes.Register(loop.Scenes);
         if (!loop.Scenes.Contains(sceneName))
         {
