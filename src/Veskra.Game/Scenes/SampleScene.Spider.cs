@@ -113,6 +113,7 @@ public static partial class SampleScene
     {
         if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
         var spider = ctx.Components.TryGetValue(nameof(MomSpiderAI), out var c) ? c as MomSpiderAI : null;
+        var grandpa = ctx.Components.TryGetValue("FarfarAI", out var g) ? g as INoiseListener : null;
         foreach (var door in house.Doors.Values)
         {
             if (door.IsExit) continue;
@@ -128,6 +129,7 @@ public static partial class SampleScene
             {
                 var noise = plank.Object.AddComponent<MakeSoundCollision>();
                 noise.momSpiderAI = spider;
+                noise.farfar = grandpa;
                 noise.CollisionSound = SoundLibrary.WoodBreak();
                 noise.Enabled = false;
                 plank.noiseOnImpact = noise;

@@ -37,6 +37,9 @@ public class SpiderSceneTests
         host.Scene.FindComponents(planks, includeInactive: true);
         Assert.NotEmpty(planks);
         foreach (var p in planks) Assert.IsType<MakeSoundCollision>(p.noiseOnImpact);
+        var grandpa = host.Scene.FindComponent<Veskra.Game.Enemies.FarfarAI>(includeInactive: true);
+        Assert.NotNull(grandpa);
+        foreach (var p in planks) Assert.Same(grandpa, ((MakeSoundCollision)p.noiseOnImpact!).farfar);
 
         var start = spider.Transform.Position;
         host.RunSeconds(20f);
