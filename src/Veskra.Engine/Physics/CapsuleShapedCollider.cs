@@ -7,22 +7,43 @@ namespace Veskra.Engine.Physics;
 /// <summary>What a capsule collider and the character controller share: a capsule along local Y and its shapes.</summary>
 public abstract class CapsuleShapedCollider : Collider
 {
-    private protected abstract float UnscaledRadius { get; }
-    private protected abstract float UnscaledHeight { get; }
+    [Copied] float _radius = 0.5f;
+    [Copied] float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            World?.Rebuild(this);
+        }
+    }
+
+    /// <summary>Full height from the bottom of the capsule to its top, both half-spheres included.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            World?.Rebuild(this);
+        }
+    }
 
     /// <summary>Names the collider kind in refusals ("capsule", "controller").</summary>
     private protected abstract string KindName { get; }
 
     internal void WorldSize(Vector3 scale, out float radius, out float halfLength)
     {
-        radius = UnscaledRadius * MathF.Max(scale.X, scale.Z);
-        halfLength = MathF.Max(0f, UnscaledHeight * scale.Y * 0.5f - radius);
+        radius = _radius * MathF.Max(scale.X, scale.Z);
+        halfLength = MathF.Max(0f, _height * scale.Y * 0.5f - radius);
     }
 
     internal override string? Validate(Vector3 scale)
     {
         WorldSize(scale, out float r, out _);
-        return CheckPositive($"{KindName} radius", r) ?? CheckPositive($"{KindName} height", UnscaledHeight * scale.Y);
+        return CheckPositive($"{KindName} radius", r) ?? CheckPositive($"{KindName} height", _height * scale.Y);
     }
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)

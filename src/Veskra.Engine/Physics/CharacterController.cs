@@ -13,32 +13,9 @@ namespace Veskra.Engine.Physics;
 /// </summary>
 public sealed partial class CharacterController : CapsuleShapedCollider
 {
-    [Copied] float _radius = 0.5f;
-    [Copied] float _height = 2f;
     [Copied] float _stepOffset = 0.35f;
     [Copied] float _slopeLimit = 45f;
     [Copied] float _skinWidth = 0.02f;
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            World?.Rebuild(this);
-        }
-    }
-
-    /// <summary>Full height from the bottom of the capsule to its top.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = value;
-            World?.Rebuild(this);
-        }
-    }
 
     /// <summary>The highest step climbed without jumping.</summary>
     public float StepOffset
@@ -72,8 +49,6 @@ public sealed partial class CharacterController : CapsuleShapedCollider
 
     internal override bool IsController => true;
 
-    private protected override float UnscaledRadius => _radius;
-    private protected override float UnscaledHeight => _height;
     private protected override string KindName => "controller";
 
     internal override void ShapePose(out Vector3 origin, out Quaternion rotation)
