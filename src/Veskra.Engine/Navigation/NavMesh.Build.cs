@@ -92,24 +92,7 @@ public sealed partial class NavMesh
             {
                 int col = x + z * Width;
                 for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
-                {
-                    int d = dist[s];
-                    int a = Con[s * 4 + 0];
-                    if (a >= 0)
-                    {
-                        d = Math.Min(d, dist[a] + 2);
-                        int aa = Con[a * 4 + 3];
-                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
-                    }
-                    a = Con[s * 4 + 3];
-                    if (a >= 0)
-                    {
-                        d = Math.Min(d, dist[a] + 2);
-                        int aa = Con[a * 4 + 2];
-                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
-                    }
-                    dist[s] = d;
-                }
+                    dist[s] = Relax(dist, s, 0, 3, Relax(dist, s, 3, 2, dist[s]));
             }
 
         for (int z = Depth - 1; z >= 0; z--)
@@ -117,24 +100,7 @@ public sealed partial class NavMesh
             {
                 int col = x + z * Width;
                 for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
-                {
-                    int d = dist[s];
-                    int a = Con[s * 4 + 2];
-                    if (a >= 0)
-                    {
-                        d = Math.Min(d, dist[a] + 2);
-                        int aa = Con[a * 4 + 1];
-                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
-                    }
-                    a = Con[s * 4 + 1];
-                    if (a >= 0)
-                    {
-                        d = Math.Min(d, dist[a] + 2);
-                        int aa = Con[a * 4 + 0];
-                        if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
-                    }
-                    dist[s] = d;
-                }
+                    dist[s] = Relax(dist, s, 2, 1, Relax(dist, s, 1, 0, dist[s]));
             }
 
         int threshold = radiusCells * 2;
@@ -155,5 +121,16 @@ public sealed partial class NavMesh
             if (!_hasWalkable) { _walkableBounds = Bounds.FromMinMax(lo, hi); _hasWalkable = true; }
             else { _walkableBounds.Encapsulate(lo); _walkableBounds.Encapsulate(hi); }
         }
+    }
+
+    /// <summary>One chamfer step of the distance pass: the distance through the neighbour in <paramref name="dir"/> (2)
+    /// and through its neighbour in <paramref name="diagonal"/> (3), whichever is shorter.</summary>
+    int Relax(int[] dist, int s, int dir, int diagonal, int d)
+    {
+        int a = Con[s * 4 + dir];
+        if (a < 0) return d;
+        d = Math.Min(d, dist[a] + 2);
+        int aa = Con[a * 4 + diagonal];
+        return aa >= 0 ? Math.Min(d, dist[aa] + 3) : d;
     }
 }
