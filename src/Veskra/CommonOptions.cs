@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Veskra.Engine.Storage;
+using Veskra.Game.Level;
 
 namespace Veskra;
 
@@ -22,6 +23,29 @@ public static class CommonOptions
     public static Option<bool> Touch() => new("--touch") { Description = "Run the touch build (on-screen controls, driven by mouse or touch)" };
 
     public static Option<FileInfo?> Script() => new("--script") { Description = "Script of timed input and commands (see README)" };
+
+    public static Option<FileInfo?> Level() => new("--level") { Description = "House file to play in, in the format of assets/house.json (see docs/house-format.md)" };
+
+    /// <summary>
+    /// Checks the house file before anything runs, so a broken one is refused with its file, entry and reason;
+    /// gives its full path for the launch settings (null keeps the shipped house).
+    /// </summary>
+    public static bool TryCheckLevel(FileInfo? file, out string? path, out string error)
+    {
+        path = file?.FullName;
+        error = "";
+        if (path == null) return true;
+        try
+        {
+            HouseLoader.Load(path);
+            return true;
+        }
+        catch (LevelException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
 
     /// <summary>Parses --pref KEY=VALUE entries; a malformed one is reported with its text.</summary>
     public static bool TryParsePrefs(IEnumerable<string> entries, Dictionary<string, int> into, out string error)

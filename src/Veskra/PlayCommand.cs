@@ -22,13 +22,14 @@ public static class PlayCommand
         var script = CommonOptions.Script();
         var quitAfter = new Option<int?>("--quit-after-frames") { Description = "Close after this many frames" };
         var shots = new Option<string[]>("--screenshot-at") { Description = "FRAME:PATH, save a picture after that frame (repeatable)" };
-        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots }) root.Options.Add(o);
+        var level = CommonOptions.Level();
+        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level }) root.Options.Add(o);
         root.SetAction(p => Run(p.GetValue(touch), p.GetValue(windowed), p.GetValue(fullscreen), p.GetValue(seed),
-            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? []));
+            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level)));
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotArguments)
+        int? quitAfter, string[] shotArguments, FileInfo? levelArgument)
     {
         var shots = new List<ScreenshotRequest>();
         foreach (var shot in shotArguments)
@@ -49,11 +50,13 @@ public static class PlayCommand
             return Refuse(e.Message);
         }
 
+        if (!CommonOptions.TryCheckLevel(levelArgument, out string? levelFile, out string levelError)) return Refuse(levelError);
+
         Log.OpenFile(Log.DefaultFilePath());
         var scripted = new ScriptedInput();
         var device = new MergedInputDevice(new RaylibInputDevice(), scripted);
         var prefs = new Prefs(new FilePrefsStore(FilePrefsStore.DefaultPath()));
-        var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch }, device, prefs);
+        var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, LevelFile = levelFile }, device, prefs);
         GameScenes.Register(loop.Scenes);
         string first = sceneName ?? GameScenes.FirstScene(loop.Scenes);
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");

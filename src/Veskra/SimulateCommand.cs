@@ -25,18 +25,19 @@ public static class SimulateCommand
         var trace = new Option<string?>("--trace") { Description = "Comma list: scene, or Type.member[.member...]" };
         var every = new Option<int>("--every") { Description = "Trace every Nth frame (the last frame is always written)", DefaultValueFactory = _ => 1 };
         var output = new Option<FileInfo?>("--out") { Description = "Write the trace to this file instead of stdout" };
+        var level = CommonOptions.Level();
 
         var cmd = new Command("simulate", "Run the game without a window and print a trace");
-        foreach (Option o in new Option[] { scene, seed, seconds, frames, dt, pref, touch, script, trace, every, output }) cmd.Options.Add(o);
+        foreach (Option o in new Option[] { scene, seed, seconds, frames, dt, pref, touch, script, trace, every, output, level }) cmd.Options.Add(o);
         cmd.SetAction(p => Run(new Settings(
             p.GetValue(scene) ?? GameScenes.Game, p.GetValue(seed), p.GetValue(seconds), p.GetValue(frames), p.GetValue(dt),
-            p.GetValue(pref) ?? [], p.GetValue(touch), p.GetValue(script), p.GetValue(trace), p.GetValue(every), p.GetValue(output))));
+            p.GetValue(pref) ?? [], p.GetValue(touch), p.GetValue(script), p.GetValue(trace), p.GetValue(every), p.GetValue(output), p.GetValue(level))));
         return cmd;
     }
 
     public sealed record Settings(
         string Scene, int Seed, float? Seconds, int? Frames, float Dt, string[] Prefs, bool Touch,
-        FileInfo? Script, string? Trace, int Every, FileInfo? Out);
+        FileInfo? Script, string? Trace, int Every, FileInfo? Out, FileInfo? Level = null);
 
     public static int Run(Settings s, TextWriter? stdout = null)
     {
@@ -48,6 +49,7 @@ public static class SimulateCommand
         if (s.Frames is < 0) return Refuse("--frames must be at least 0");
         var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
         if (!CommonOptions.TryParsePrefs(s.Prefs, prefs, out string prefError)) return Refuse(prefError);
+        if (!CommonOptions.TryCheckLevel(s.Level, out string? levelFile, out string levelError)) return Refuse(levelError);
 
         Script? script = null;
         Tracer? tracer = null;
@@ -60,7 +62,7 @@ public static class SimulateCommand
             tracer = s.Trace != null ? new Tracer(s.Trace, writer) : null;
 
             var input = new ScriptedInput();
-            var loop = new GameLoop(new LaunchSettings { Seed = s.Seed, Touch = s.Touch, Headless = true }, input, CommonOptions.MemoryPrefs(prefs));
+            var loop = new GameLoop(new LaunchSettings { Seed = s.Seed, Touch = s.Touch, Headless = true, LevelFile = levelFile }, input, CommonOptions.MemoryPrefs(prefs));
             GameScenes.Register(loop.Scenes);
             if (!loop.Scenes.Contains(s.Scene)) return Refuse($"no scene is named '{s.Scene}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
             if (script != null) _ = new ScriptRunner(loop, input, script);

@@ -1,6 +1,6 @@
 namespace Veskra.Engine.Core;
 
-/// <summary>How the game was started: the build and the seed.</summary>
+/// <summary>How the game was started: the build, the seed and the level file.</summary>
 public sealed class LaunchSettings
 {
     /// <summary>The touch build (on-screen controls) instead of the desktop build.</summary>
@@ -10,4 +10,7 @@ public sealed class LaunchSettings
 
     /// <summary>True without a window or sound (simulations and tests).</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The level file the game's scenes build from, as given on the command line; null for the game's own.</summary>
+    public string? LevelFile { get; init; }
 }

@@ -12,11 +12,14 @@ public sealed class PapperManager : Component, IUpdate
     public TextWidget? Texten;
     public int PapperStyck;
 
+    /// <summary>The papers the exit asks for: all the house holds, at most <see cref="MaxPages"/>.</summary>
+    public int RequiredPages = MaxPages;
+
     int _shown = -1;
 
     public void AddPage()
     {
-        if (PapperStyck >= MaxPages) return;
+        if (PapperStyck >= RequiredPages) return;
         PapperStyck++;
         GetComponent<SoundSource>()?.Play();
     }
@@ -26,6 +29,6 @@ public sealed class PapperManager : Component, IUpdate
         // The text is rebuilt only when the count changed: a string a frame is garbage a frame.
         if (Texten == null || _shown == PapperStyck) return;
         _shown = PapperStyck;
-        Texten.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", PapperStyck, MaxPages);
+        Texten.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", PapperStyck, RequiredPages);
     }
 }

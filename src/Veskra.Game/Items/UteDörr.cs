@@ -35,8 +35,16 @@ public sealed class UteDörr : Component, IStart, IUpdate, IInteractable
 
     public InteractableKind Kind => InteractableKind.UteDörr;
 
-    // At or above the full count, not only exactly at it: a count set past eight must not lock the way out for good.
-    bool AllPapers => papperManager != null && papperManager.PapperStyck >= PapperManager.MaxPages;
+    // At or above the full count, not only exactly at it: a count set past it must not lock the way out for good.
+    bool AllPapers => papperManager != null && papperManager.PapperStyck >= papperManager.RequiredPages;
+
+    /// <summary>The refusal for a house that asks for <paramref name="required"/> papers; the shipped house asks for eight.</summary>
+    public static string NeedPapersFor(int required) => required switch
+    {
+        PapperManager.MaxPages => NeedPapersText,
+        1 => "First I Need The Paper",
+        _ => $"First I Need All {required} Papers",
+    };
 
     public void Start() => player = veskraManager?.Player;
 
@@ -66,7 +74,7 @@ public sealed class UteDörr : Component, IStart, IUpdate, IInteractable
             }
             return;
         }
-        if (!kanÖppna && kanNåDörren) spelareRyggsäck?.SetTextSimpleTimed(NeedPapersText, 1.5f);
+        if (!kanÖppna && kanNåDörren) spelareRyggsäck?.SetTextSimpleTimed(NeedPapersFor(papperManager?.RequiredPages ?? PapperManager.MaxPages), 1.5f);
     }
 
     /// <summary>The ending: two end texts over the black screen, then the menu thirty seconds after the use.</summary>

@@ -37,4 +37,14 @@ public sealed class HouseData
     public List<TriggerData> Triggers { get; init; } = [];
     public required ValvePuzzleData ValvePuzzle { get; init; }
     public required PlankSpotData PlankSpot { get; init; }
+
+    /// <summary>The papers a game in this house holds: the fixed ones and those of an arrangement (every arrangement gives as many).</summary>
+    public int PaperCount()
+    {
+        int n = 0;
+        foreach (var i in Items) if (i.Kind == ItemKind.Paper) n++;
+        if (Presets.Count > 0)
+            foreach (var i in Presets[0].Items) if (i.Kind == ItemKind.Paper) n++;
+        return n;
+    }
 }

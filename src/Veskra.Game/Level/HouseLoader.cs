@@ -30,6 +30,9 @@ public static class HouseLoader
     /// <summary>Loads the shipped house from the program's folder.</summary>
     public static HouseData LoadDefault() => Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
 
+    /// <summary>Loads the house a launch names, or the shipped one when it names none.</summary>
+    public static HouseData LoadLevel(string? path) => path == null ? LoadDefault() : Load(path);
+
     public static HouseData Load(string path)
     {
         string text;

@@ -14,7 +14,8 @@ static partial class HouseValidator
 
     public static readonly string[] RequiredPoints = ["PlayerSpawn", "GrandpaSpawn", "SpiderSpawn"];
     public const int WaypointCount = 6;
-    public const int PaperCount = 8;
+    /// <summary>The most papers a house may hold: the counter and the exit count to eight.</summary>
+    public const int MaxPapers = 8;
 
     public static void Validate(HouseData h, string file)
     {
@@ -200,7 +201,13 @@ static partial class HouseValidator
             var items = h.Presets[p].Items;
             for (int i = 0; i < items.Count; i++) v.InRoom(h, items[i].At, $"presets[{p}].items[{i}] '{items[i].Name}'");
             int papers = Count(h.Items, ItemKind.Paper) + Count(items, ItemKind.Paper);
-            v.Require(papers == PaperCount, $"presets[{p}] '{h.Presets[p].Name}'", $"gives {papers} papers with the fixed items; the exit needs exactly {PaperCount}");
+            string pe = $"presets[{p}] '{h.Presets[p].Name}'";
+            v.Require(papers is >= 1 and <= MaxPapers, pe, $"gives {papers} papers with the fixed items; the exit needs 1 to {MaxPapers}");
+            if (p > 0)
+            {
+                int first = Count(h.Items, ItemKind.Paper) + Count(h.Presets[0].Items, ItemKind.Paper);
+                v.Require(papers == first, pe, $"gives {papers} papers with the fixed items and presets[0] gives {first}; the exit asks for the same count in every game");
+            }
             foreach (var single in (ReadOnlySpan<ItemKind>)[ItemKind.Crowbar, ItemKind.StrongPlank, ItemKind.Valve, ItemKind.Shotgun])
             {
                 int n = Count(h.Items, single) + Count(items, single);

@@ -25,7 +25,9 @@ public static partial class SampleScene
     static partial void AddItems(SceneContext ctx)
     {
         var bag = AddBackpack(ctx);
-        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house) PlaceItems(ctx, house, bag);
+        if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
+        PlaceItems(ctx, house, bag);
+        ctx.Component<PapperManager>("PapperManager").RequiredPages = Math.Min(house.Data.PaperCount(), PapperManager.MaxPages);
     }
 
     /// <summary>The backpack and everything it shows; a test level places its own items after this.</summary>
