@@ -9,12 +9,12 @@ namespace Veskra.Engine.Core;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, bool touch = false, Prefs? prefs = null, string? levelFile = null)
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, bool touch = false, Prefs? prefs = null)
     {
         if (!(frameTime > 0f) || !float.IsFinite(frameTime)) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "Frame time must be positive.");
         FrameTime = frameTime;
         Input = new ScriptedInput();
-        Loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, Headless = true, LevelFile = levelFile }, Input, prefs ?? Prefs.InMemory());
+        Loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, Headless = true }, Input, prefs ?? Prefs.InMemory());
     }
 
     public GameLoop Loop { get; }

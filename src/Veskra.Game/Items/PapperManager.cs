@@ -15,7 +15,7 @@ public sealed class PapperManager : Component, IUpdate
     /// <summary>The papers the exit asks for: all the house holds, at most <see cref="MaxPages"/>.</summary>
     public int RequiredPages = MaxPages;
 
-    int _shown = -1;
+    int _shown = -1, _shownRequired = -1;
 
     public void AddPage()
     {
@@ -27,8 +27,9 @@ public sealed class PapperManager : Component, IUpdate
     public void Update()
     {
         // The text is rebuilt only when the count changed: a string a frame is garbage a frame.
-        if (Texten == null || _shown == PapperStyck) return;
+        if (Texten == null || (_shown == PapperStyck && _shownRequired == RequiredPages)) return;
         _shown = PapperStyck;
+        _shownRequired = RequiredPages;
         Texten.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", PapperStyck, RequiredPages);
     }
 }

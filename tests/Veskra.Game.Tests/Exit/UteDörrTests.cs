@@ -90,4 +90,22 @@ public sealed class UteDörrTests
         f.Door.INTERACT();
         Assert.True(f.Door.Klickade);
     }
+
+    // A house with fewer papers asks for all it holds: the door and its refusal follow the count, not eight.
+    [Theory]
+    [InlineData(1, 0, "First I Need The Paper")]
+    [InlineData(3, 2, "First I Need All 3 Papers")]
+    [InlineData(1, 1, null)]
+    [InlineData(3, 3, null)]
+    public void AHouseWithFewerPapersOpensOnceItsOwnCountIsFound(int required, int found, string? refusal)
+    {
+        var f = new ExitFixture();
+        f.Papers.RequiredPages = required;
+        f.Papers.PapperStyck = found;
+        f.LookAt(ExitFixture.DoorAt);
+        Assert.Equal($"{found} / {required}", f.Papers.Texten!.Text);
+        f.Interact();
+        Assert.Equal(refusal == null, f.Door.Klickade);
+        if (refusal != null) Assert.Equal(refusal, f.Line);
+    }
 }

@@ -19,7 +19,26 @@ public class HouseValidationTests
         return Assert.Throws<LevelException>(() => HouseLoader.Parse(tree.ToJsonString(), File));
     }
 
-    static JsonNode Wall(JsonNode t, int i) => t["walls"]![i]!;
+    // Walls are found by what they hold, not by their place in the file, so an edit of the house leaves the table standing.
+    static (int Wall, int Opening) Find(Func<JsonNode, bool> isIt)
+    {
+        var walls = Tree()["walls"]!.AsArray();
+        for (int w = 0; w < walls.Count; w++)
+        {
+            var openings = walls[w]!["openings"]?.AsArray() ?? [];
+            for (int o = 0; o < openings.Count; o++)
+                if (isIt(openings[o]!)) return (w, o);
+        }
+        throw new InvalidOperationException("The shipped house has no such opening.");
+    }
+
+    static (int Wall, int Opening) Named(string name) => Find(o => (string?)o["name"] == name);
+
+    static readonly (int Wall, int Opening) ExitDoor = Named("ExitDoor");
+    static readonly (int Wall, int Opening) GroundWindow = Find(o => (string?)o["kind"] == "window" && (float)o["sill"]! + (float)o["height"]! < 2.5f);
+
+    static JsonNode Opening(JsonNode t, (int Wall, int Opening) at) => t["walls"]![at.Wall]!["openings"]![at.Opening]!;
+    static JsonNode Wall(JsonNode t, (int Wall, int Opening) holding) => t["walls"]![holding.Wall]!;
 
     public static TheoryData<string, Action<JsonNode>, string, string> Faults => new()
     {
@@ -30,13 +49,13 @@ public class HouseValidationTests
         { "unknown storey", t => t["rooms"]![1]!["storey"] = "attic", "rooms[1] 'Hall'", "storey 'attic', which is not defined" },
         { "unknown material", t => t["rooms"]![0]!["floor"] = "velvet", "rooms[0] 'LivingRoom'.floor", "material 'velvet'" },
         { "overlapping rooms", t => t["rooms"]![1]!["min"] = new JsonArray(8, 0), "rooms[1] 'Hall'", "overlaps room 'LivingRoom'" },
-        { "door off its wall", t => Wall(t, 1)["openings"]![0]!["at"] = new JsonArray(12, 0.5), "walls[1].openings[0] 'ExitDoor'", "lies on none of the wall's segments" },
-        { "door too narrow for an enemy", t => Wall(t, 1)["openings"]![0]!["width"] = 0.8, "walls[1].openings[0] 'ExitDoor'", "needs 1 m" },
-        { "door past its segment's end", t => Wall(t, 1)["openings"]![0]!["at"] = new JsonArray(9.3, 0), "walls[1].openings[0] 'ExitDoor'", "runs past the end" },
-        { "window above the wall", t => Wall(t, 0)["openings"]![0]!["height"] = 2.5, "walls[0].openings[0]", "above its 3 m wall" },
-        { "three planks", t => Wall(t, 17)["openings"]![0]!["planks"] = 3, "'StudyDoor'", "has 3 planks" },
-        { "diagonal wall", t => Wall(t, 0)["points"]![1] = new JsonArray(9, 1), "walls[0].points[0]", "not along x or z" },
-        { "two exits", t => Wall(t, 11)["openings"]![0]!["exit"] = true, "walls", "2 exit doors" },
+        { "door off its wall", t => Opening(t, ExitDoor)["at"] = new JsonArray(12, 0.5), $"walls[{ExitDoor.Wall}].openings[{ExitDoor.Opening}] 'ExitDoor'", "lies on none of the wall's segments" },
+        { "door too narrow for an enemy", t => Opening(t, ExitDoor)["width"] = 0.8, "'ExitDoor'", "needs 1 m" },
+        { "door past its segment's end", t => Opening(t, ExitDoor)["at"] = new JsonArray(9.3, 0), "'ExitDoor'", "runs past the end" },
+        { "window above the wall", t => Opening(t, GroundWindow)["height"] = 2.5, $"walls[{GroundWindow.Wall}].openings[{GroundWindow.Opening}]", "above its 3 m wall" },
+        { "three planks", t => Opening(t, Named("StudyDoor"))["planks"] = 3, "'StudyDoor'", "has 3 planks" },
+        { "diagonal wall", t => Wall(t, ExitDoor)["points"]![1] = new JsonArray(15, 1), $"walls[{ExitDoor.Wall}].points[0]", "not along x or z" },
+        { "two exits", t => Opening(t, Named("LivingHallDoor"))["exit"] = true, "walls", "2 exit doors" },
         { "steep stairs", t => t["stairs"]![0]!["rise"] = 0.35, "stairs[0] 'MainStairs'", "rise of 0.35" },
         { "stairs ending in mid air", t => t["stairs"]![0]!["steps"] = 15, "stairs[0] 'MainStairs'", "no storey's floor" },
         { "unknown prefab", t => t["furniture"]![0]!["prefab"] = "throne", "furniture[0] 'LivingSofa'", "prefab 'throne'" },
@@ -46,11 +65,20 @@ public class HouseValidationTests
         { "waypoint naming no point", t => t["grandpaWaypoints"]![2] = "Nowhere", "grandpaWaypoints[2]", "'Nowhere', which is no point" },
         { "five waypoints", t => t["spiderWaypoints"]!.AsArray().RemoveAt(0), "spiderWaypoints", "lists 5 waypoints" },
         { "bed outside the patrol", t => t["grandpaSleepWaypoint"] = "GrandpaSpawn", "grandpaSleepWaypoint", "not one of Grandpa's waypoints" },
-        { "a paper short", t => t["items"]!.AsArray().RemoveAt(4), "presets[0] 'Preset1'", "gives 7 papers" },
+        { "no paper", t => RemoveAll(t, "paper"), "presets[0] 'Preset1'", "gives 0 papers" },
+        { "nine papers", t => t["presets"]![0]!["items"]![1]!["kind"] = "paper", "presets[0] 'Preset1'", "gives 9 papers" },
+        { "arrangements with different papers", t => t["presets"]![1]!["items"]![0]!["kind"] = "vase", "presets[1] 'Preset2'", "gives 7 papers with the fixed items and presets[0] gives 8" },
         { "a second crowbar", t => t["presets"]![1]!["items"]![1]!["kind"] = "crowbar", "presets[1] 'Preset2'", "gives 2 of the Crowbar" },
         { "gate that does not exist", t => t["valvePuzzle"]!["gates"]![0] = "Portcullis", "valvePuzzle.gates[0]", "'Portcullis', which is no gate" },
         { "plank spot on a plain hole", t => t["plankSpot"]!["cut"] = "Shaft", "plankSpot.cut", "has no bridge" },
     };
+
+    static void RemoveAll(JsonNode t, string kind)
+    {
+        foreach (var list in (JsonArray[])[t["items"]!.AsArray(), t["presets"]![0]!["items"]!.AsArray(), t["presets"]![1]!["items"]!.AsArray()])
+            for (int i = list.Count - 1; i >= 0; i--)
+                if ((string?)list[i]!["kind"] == kind) list.RemoveAt(i);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
