@@ -11,6 +11,6 @@ public sealed class LaunchSettings
     /// <summary>True without a window or sound (simulations and tests).</summary>
     public bool Headless { get; init; }
 
-    /// <summary>The level file the game's scenes build from, as given on the command line; null for the game's own.</summary>
+    /// <summary>The level file the game's scenes build from (a full path); null for the game's own.</summary>
     public string? LevelFile { get; init; }
 }
