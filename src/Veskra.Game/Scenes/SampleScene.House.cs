@@ -5,8 +5,9 @@ namespace Veskra.Game.Scenes;
 public static partial class SampleScene
 {
     /// <summary>
-    /// The house from its data file (the launch's level file, else the shipped one): structure, furniture, doors, lamps, triggers and points. Publishes the
-    /// <see cref="House"/> as <c>ctx.Items["House"]</c>, its root as "Level" and every named point by its name.
+    /// The house from its data file (the launch's level file, else the shipped one): structure, furniture, doors,
+    /// lamps, triggers and points. Publishes the <see cref="House"/> as <c>ctx.Items["House"]</c>, its root as "Level"
+    /// and every named point by its name.
     /// </summary>
     static partial void AddHouse(SceneContext ctx)
     {

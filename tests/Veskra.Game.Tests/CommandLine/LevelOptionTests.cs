@@ -79,4 +79,22 @@ public sealed class LevelOptionTests : IDisposable
         Assert.True(error.ToString().Contains($"veskra: {path}: {expected}", StringComparison.Ordinal), $"{fault}: {error}");
         Assert.Equal("", output.ToString());
     }
+
+    [Fact]
+    public void Playing_a_broken_house_is_refused_before_a_window_opens()
+    {
+        string path = BrokenCopy(_dir, "\"exit\": true", "\"exit\": false");
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--level", path]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains($"veskra: {path}: walls: have 0 exit doors", error.ToString());
+    }
 }
