@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Raylib;
+using Veskra.Game.Level.Art;
 using static Raylib_cs.Raylib;
 
 namespace Veskra.Window.Tests.Audio;
