@@ -8,25 +8,19 @@ public static class GameLayers
     /// <summary>The ghost's colliders: the gaze test looks for this layer.</summary>
     public const int Veskra = 8;
 
-    /// <summary>Broken barricade planks: the player no longer collides with them.</summary>
+    /// <summary>Broken barricade planks, out of the player's way.</summary>
     public const int IggaSpelaren = 9;
 
     public const int Player = 10;
     public const int Enemy = 11;
     public const int Interactable = 12;
 
-    public const string VeskraName = "Veskra";
-    public const string IggaSpelarenName = "IggaSpelaren";
-    public const string PlayerName = "Player";
-    public const string EnemyName = "Enemy";
-    public const string InteractableName = "Interactable";
-
     public static void Register(LayerTable table)
     {
-        table.Name(Veskra, VeskraName);
-        table.Name(IggaSpelaren, IggaSpelarenName);
-        table.Name(Player, PlayerName);
-        table.Name(Enemy, EnemyName);
-        table.Name(Interactable, InteractableName);
+        table.Name(Veskra, "Veskra");
+        table.Name(IggaSpelaren, "IggaSpelaren");
+        table.Name(Player, "Player");
+        table.Name(Enemy, "Enemy");
+        table.Name(Interactable, "Interactable");
     }
 }
