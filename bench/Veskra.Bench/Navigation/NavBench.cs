@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Veskra.Engine.Core;
 using Veskra.Engine.Navigation;
+using Veskra.Game.Level;
 
 namespace Veskra.Bench.Navigation;
 
@@ -22,7 +23,7 @@ public class NavBench
     public void Setup()
     {
         _level = NavBenchLevel.Build();
-        _mesh = NavMesh.Build(_level, NavAgentSettings.Grandpa);
+        _mesh = NavMesh.Build(_level, NavAgentPresets.Grandpa);
         if (_mesh.CalculatePath(NavBenchLevel.GroundCorner, NavBenchLevel.UpperFarCorner, _path) != NavPathStatus.Complete)
             throw new InvalidOperationException($"The bench house has no path across its floors ({_mesh}).");
         Console.WriteLine($"// {_mesh}; path across: {_path.Corners.Count} corners, {_path.Length:F1} units");
@@ -35,7 +36,7 @@ public class NavBench
             for (int i = 0; i < 3; i++)
             {
                 var agent = scene.CreateObject($"Agent {i}", Ends[2 * i]).AddComponent<NavAgent>();
-                agent.Settings = NavAgentSettings.Grandpa;
+                agent.Settings = NavAgentPresets.Grandpa;
                 agents.Add(agent);
             }
         });
@@ -47,7 +48,7 @@ public class NavBench
     }
 
     [Benchmark]
-    public NavMesh BuildHouse() => NavMesh.Build(_level, NavAgentSettings.Grandpa);
+    public NavMesh BuildHouse() => NavMesh.Build(_level, NavAgentPresets.Grandpa);
 
     [Benchmark]
     public NavPathStatus PathAcrossBothFloors() => _mesh.CalculatePath(NavBenchLevel.GroundCorner, NavBenchLevel.UpperFarCorner, _path);

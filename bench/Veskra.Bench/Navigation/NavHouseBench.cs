@@ -22,7 +22,7 @@ public class NavHouseBench
         _house = new NavGeometry();
         foreach (var box in layout.Boxes) _house.AddBox(box.Center, box.Size);
         foreach (var part in layout.Parts) _house.AddBox(part.Center, part.Part.Size, part.Rotation);
-        _mesh = NavMesh.Build(_house, NavAgentSettings.Grandpa);
+        _mesh = NavMesh.Build(_house, NavAgentPresets.Grandpa);
 
         // The farthest pair of room floors on different storeys that a path joins.
         float best = -1f;
@@ -62,10 +62,10 @@ public class NavHouseBench
     }
 
     [Benchmark]
-    public NavMesh BuildForGrandpa() => NavMesh.Build(_house, NavAgentSettings.Grandpa);
+    public NavMesh BuildForGrandpa() => NavMesh.Build(_house, NavAgentPresets.Grandpa);
 
     [Benchmark]
-    public NavMesh BuildForSpider() => NavMesh.Build(_house, NavAgentSettings.Spider);
+    public NavMesh BuildForSpider() => NavMesh.Build(_house, NavAgentPresets.Spider);
 
     [Benchmark]
     public NavPathStatus LongestPathBetweenStoreys() => _mesh.CalculatePath(_from, _to, _path);

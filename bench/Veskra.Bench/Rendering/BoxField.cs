@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Bench.Rendering;
 

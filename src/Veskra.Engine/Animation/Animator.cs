@@ -3,7 +3,7 @@ using Veskra.Engine.Core;
 namespace Veskra.Engine.Animation;
 
 /// <summary>
-/// Named integer, float, bool and trigger parameters that game code sets ("AnimInt" = 1 while walking), and
+/// Named integer, float, bool and trigger parameters that game code sets (a walking flag as 1), and
 /// optional simple states: rules that cross-fade the clip player to a clip when a parameter takes a value.
 /// The player is <see cref="Player"/>, else the one on this object or below it.
 /// </summary>

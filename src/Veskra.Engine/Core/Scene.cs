@@ -32,6 +32,9 @@ public sealed partial class Scene
 
     public string Name { get; }
     public GameLoop Loop { get; }
+
+    /// <summary>The names of the layers, shared by every scene of the loop.</summary>
+    public LayerTable Layers => Loop.Scenes.Layers;
     internal RoutineRunner Routines { get; }
 
     /// <summary>True once the scene has been built and woken; false again once it is unloaded.</summary>

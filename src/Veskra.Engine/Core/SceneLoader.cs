@@ -7,6 +7,9 @@ public sealed class SceneLoader
 
     public IEnumerable<string> Names => _builders.Keys.Order(StringComparer.Ordinal);
 
+    /// <summary>The layer names every registered scene shares; the game names its layers as it registers its scenes.</summary>
+    public LayerTable Layers { get; } = new();
+
     /// <summary>The scene whose load was asked for, to happen at the end of this frame.</summary>
     public string? Requested { get; private set; }
 

@@ -41,8 +41,13 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Sets the layer by its name, refusing names that are not defined.</summary>
-    public void SetLayer(string layerName) => Layer = Layers.NameToLayerOrThrow(layerName);
+    /// <summary>Sets the layer by its name in the scene's layer table, refusing names that are not defined.</summary>
+    public void SetLayer(string layerName)
+    {
+        // A template belongs to no loop, so there is no table to look its name up in.
+        var table = Scene?.Layers ?? throw new InvalidOperationException($"'{Name}' is a template outside any scene; set its Layer by number, not by the name '{layerName}'.");
+        Layer = table.NameToLayerOrThrow(layerName);
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -2,13 +2,12 @@ namespace Veskra.Engine.Navigation;
 
 /// <summary>
 /// The body a walkable surface is built for: how wide and tall the agent is, how high a step it climbs and how
-/// steep a floor it walks. One navigation mesh is built per settings <see cref="Name"/>.
+/// steep a floor it walks. One navigation mesh is built per settings <see cref="Name"/>; whoever builds the
+/// scene brings the settings of its own agents, the engine only its <see cref="Default"/>.
 /// </summary>
 public sealed record NavAgentSettings(string Name, float Radius, float Height, float MaxClimb, float MaxSlope)
 {
     public static NavAgentSettings Default { get; } = new("Default", 0.5f, 2.0f, 0.4f, 45f);
-    public static NavAgentSettings Grandpa { get; } = new("Grandpa", 0.35f, 1.9f, 0.4f, 45f);
-    public static NavAgentSettings Spider { get; } = new("Spider", 0.6f, 1.0f, 0.4f, 45f);
 
     internal void Validate()
     {

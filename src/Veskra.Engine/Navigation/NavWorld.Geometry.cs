@@ -9,8 +9,11 @@ public sealed partial class NavWorld
     int _builtStaticVersion = -1;
     bool _reportedNoGeometry;
 
-    /// <summary>Layers whose static colliders are level geometry: all but the player's, the enemies' and the ghost's.</summary>
-    public int StaticLayerMask { get; set; } = Layers.Everything & ~((1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.Veskra));
+    /// <summary>
+    /// Layers whose static colliders are level geometry: every layer unless the scene's builder leaves out the ones
+    /// its characters' bodies lie on.
+    /// </summary>
+    public int StaticLayerMask { get; set; } = Layers.Everything;
 
     /// <summary>
     /// The static colliders changed since the meshes were built. Meshes are not rebuilt by themselves (a moving

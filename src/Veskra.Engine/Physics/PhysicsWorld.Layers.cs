@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     }
 
     public void SetLayerCollision(string a, string b, bool collide) =>
-        SetLayerCollision(Layers.NameToLayerOrThrow(a), Layers.NameToLayerOrThrow(b), collide);
+        SetLayerCollision(Scene.Layers.NameToLayerOrThrow(a), Scene.Layers.NameToLayerOrThrow(b), collide);
 
     public bool GetLayerCollision(int a, int b)
     {

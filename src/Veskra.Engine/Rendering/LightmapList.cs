@@ -4,7 +4,7 @@ namespace Veskra.Engine.Rendering;
 
 /// <summary>
 /// The scene's baked lights. A renderer's <see cref="MeshRenderer.LightmapIndex"/> picks its entry, so pointing
-/// every renderer at a black entry puts the house lights out, and pointing them back restores them.
+/// every renderer at a black entry puts the lights out, and pointing them back restores them.
 /// </summary>
 public sealed class LightmapList
 {

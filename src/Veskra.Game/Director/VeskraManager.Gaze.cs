@@ -13,7 +13,7 @@ public sealed partial class VeskraManager
     const int RayFanCount = 120;
 
     /// <summary>The gaze looks past the player's own body: the segment starts inside it.</summary>
-    const int GazeMask = Layers.DefaultQueryMask & ~(1 << Layers.Player);
+    const int GazeMask = Layers.DefaultQueryMask & ~(1 << GameLayers.Player);
 
     Routine? _appearance;
     Routine? _viewLock;
@@ -40,7 +40,7 @@ public sealed partial class VeskraManager
         Vector3 p = cam.Position, f = cam.Forward, g = Veskra.Transform.Position;
         float angle = AngleBetween(f, g - p);
         if (!Physics.Linecast(p, g, out var hit, GazeMask)) return false;
-        if (hit.Collider.Object.Layer != Layers.Veskra || angle > GazeConeDegrees) return false;
+        if (hit.Collider.Object.Layer != GameLayers.Veskra || angle > GazeConeDegrees) return false;
         OnSighting();
         LookAtVeskraAnimation?.Play(LookAtVeskraClip);
         FadeDownVeskraLookAtSource = false;

@@ -12,8 +12,6 @@ namespace Veskra.Game.Items;
 /// </summary>
 public sealed class Planka : Component, IInteractable, IAwake, IUpdate
 {
-    public const string BrokenLayer = "IggaSpelaren";
-
     public SoundClip? Hit;
     public SpelareRyggsäckManager? spelareRyggsäck;
     public float Distance = 3f;
@@ -49,7 +47,7 @@ public sealed class Planka : Component, IInteractable, IAwake, IUpdate
         }
         // No longer an interactable, and out of the player's way.
         Object.Tag = "Untagged";
-        Object.SetLayer(BrokenLayer);
+        Object.Layer = GameLayers.IggaSpelaren;
         if (_outline != null) _outline.Enabled = false;
     }
 

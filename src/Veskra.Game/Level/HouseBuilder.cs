@@ -3,6 +3,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Navigation;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Level;
 

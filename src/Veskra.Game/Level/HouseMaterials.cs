@@ -1,5 +1,6 @@
 using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Level;
 

@@ -10,6 +10,7 @@ public static partial class GameScenes
 
     public static void Register(SceneLoader loader)
     {
+        GameLayers.Register(loader.Layers);
         loader.Register(Game, SampleScene.Build);
         RegisterMenu(loader);
         RegisterShowcase(loader);

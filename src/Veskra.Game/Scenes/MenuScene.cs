@@ -5,6 +5,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.UI;
 using Veskra.Game.Atmosphere;
 using Veskra.Game.Director;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Scenes;
 

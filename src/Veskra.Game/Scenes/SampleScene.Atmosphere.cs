@@ -1,6 +1,7 @@
 using Veskra.Engine.Audio;
 using Veskra.Game.Atmosphere;
 using Veskra.Game.Level;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Scenes;
 

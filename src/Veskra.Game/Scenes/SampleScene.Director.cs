@@ -114,7 +114,7 @@ public static partial class SampleScene
     static SceneObject BuildGhost(Scene scene)
     {
         var ghost = scene.CreateObject("Veskra");
-        ghost.SetLayer("Veskra");
+        ghost.Layer = GameLayers.Veskra;
         var body = ghost.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.FreezeRotation = true;

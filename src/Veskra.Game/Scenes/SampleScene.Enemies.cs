@@ -48,7 +48,7 @@ public static partial class SampleScene
         rb.UseGravity = false;
         // The body centre sits a little low so his own position lies inside it and his sight lines skip it.
         var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = NavAgentSettings.Grandpa.Radius;
+        body.Radius = NavAgentPresets.Grandpa.Radius;
         body.Height = GrandpaArt.Height;
         body.Center = new Vector3(0f, GrandpaArt.Height * 0.5f - 0.1f, 0f);
         var reach = root.AddComponent<BoxCollider>();
@@ -57,7 +57,7 @@ public static partial class SampleScene
         reach.Center = new Vector3(0f, GrandpaArt.Height * 0.5f, 0.35f);
 
         var agent = root.AddComponent<NavAgent>();
-        agent.Settings = NavAgentSettings.Grandpa;
+        agent.Settings = NavAgentPresets.Grandpa;
         agent.Speed = 1f;
 
         var voice = root.AddComponent<SoundSource>();

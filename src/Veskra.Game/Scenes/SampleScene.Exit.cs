@@ -7,6 +7,7 @@ using Veskra.Engine.UI;
 using Veskra.Game.Director;
 using Veskra.Game.Items;
 using Veskra.Game.Level;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Scenes;
 

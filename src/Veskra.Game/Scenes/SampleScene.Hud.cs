@@ -4,6 +4,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Kit;
 using Veskra.Engine.UI;
 using Veskra.Game.Director;
+using Veskra.Game.Level.Art;
 using Veskra.Game.Player;
 
 namespace Veskra.Game.Scenes;

@@ -37,7 +37,7 @@ public static partial class SampleScene
         var player = scene.CreateObject("Player", spawnAt);
         player.Transform.Rotation = Mathx.Euler(0f, spawnYaw, 0f);
         player.Tag = "Player";
-        player.SetLayer("Player");
+        player.Layer = GameLayers.Player;
         var controller = player.AddComponent<CharacterController>();
         controller.Radius = PlayerRadius;
         controller.Height = PlayerHeight;

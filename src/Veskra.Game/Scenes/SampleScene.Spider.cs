@@ -42,9 +42,9 @@ public static partial class SampleScene
         var root = scene.CreateObject(MomSpiderName, spawn.Position);
         root.Transform.Rotation = spawn.Rotation;
         root.Tag = "MomSpider";
-        root.SetLayer("Enemy");
+        root.Layer = GameLayers.Enemy;
         var agent = root.AddComponent<NavAgent>();
-        agent.Settings = NavAgentSettings.Spider;
+        agent.Settings = NavAgentPresets.Spider;
         agent.Speed = 1f;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -56,7 +56,7 @@ public static partial class SampleScene
         reach.Size = new Vector3(SpiderArt.Width * 0.8f, 1.2f, SpiderArt.Width * 0.8f);
         var solid = scene.CreateObject("MomSpiderCollider", root.Transform);
         solid.Tag = "MomSpider";
-        solid.SetLayer("Enemy");
+        solid.Layer = GameLayers.Enemy;
         var box = solid.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.6f, 0f);
         box.Size = new Vector3(1.1f, 0.7f, 1.3f);

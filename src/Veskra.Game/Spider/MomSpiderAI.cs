@@ -66,7 +66,7 @@ public sealed partial class MomSpiderAI : Component, IStart, IUpdate, ITriggerHa
     public SceneObject? MomBody;
 
     /// <summary>Layers the sight lines see: everything a query sees but the spider's own colliders.</summary>
-    public int sightMask = Layers.DefaultQueryMask & ~(1 << Layers.Enemy);
+    public int sightMask = Layers.DefaultQueryMask & ~(1 << GameLayers.Enemy);
 
     /// <summary>Set by the light controller's anger roll and by a sighting; keeps <see cref="momSee"/> on.</summary>
     public bool momHaveScreamed { get; set; }

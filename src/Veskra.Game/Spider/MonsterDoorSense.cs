@@ -12,7 +12,7 @@ public sealed class MonsterDoorSense : Component, IUpdate
     public Transform? doorRay;
 
     /// <summary>Layers the probe sees; every layer but the enemy's own, so it does not find its own body first.</summary>
-    public int layerMask = ~(1 << Layers.Enemy);
+    public int layerMask = ~(1 << GameLayers.Enemy);
 
     public void Update()
     {

@@ -13,7 +13,7 @@ public class NavAgentTests
         host.Load(scene =>
         {
             scene.GetSystem<NavWorld>().Geometry = geometry;
-            agent = AddAgent(scene, "Grandpa", at);
+            agent = AddAgent(scene, "Walker", at);
             extra?.Invoke(scene);
         });
         return (host, agent);
@@ -22,7 +22,7 @@ public class NavAgentTests
     static NavAgent AddAgent(Scene scene, string name, Vector3 at)
     {
         var agent = scene.CreateObject(name, at).AddComponent<NavAgent>();
-        agent.Settings = NavAgentSettings.Grandpa;
+        agent.Settings = NavFixtures.Slim;
         return agent;
     }
 
@@ -107,7 +107,7 @@ public class NavAgentTests
         using var log = Log.Capture();
 
         Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 1)));
-        Assert.True(log.Contains("NavAgent on 'Grandpa': destination", LogLevel.Warning));
+        Assert.True(log.Contains("NavAgent on 'Walker': destination", LogLevel.Warning));
         Assert.True(log.Contains("is not a finite point"));
         Assert.False(agent.HasPath);
 
@@ -179,7 +179,7 @@ public class NavAgentTests
             for (int j = i + 1; j < 3; j++)
             {
                 float d = Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position);
-                Assert.True(d >= 2 * NavAgentSettings.Grandpa.Radius - 0.05f, $"{agents[i].Name} and {agents[j].Name} are {d} apart");
+                Assert.True(d >= 2 * NavFixtures.Slim.Radius - 0.05f, $"{agents[i].Name} and {agents[j].Name} are {d} apart");
             }
         Assert.Contains(agents, a => Vector3.Distance(a.Transform.Position, spot) < 0.01f);
     }
@@ -234,7 +234,7 @@ public class NavAgentTests
 
         draw.Enabled = true;
         host.RunFrames(1);
-        var mesh = host.Scene.GetSystem<NavWorld>().GetMesh(NavAgentSettings.Grandpa);
+        var mesh = host.Scene.GetSystem<NavWorld>().GetMesh(NavFixtures.Slim);
         int pathLegs = agent.PathCorners.Count - 1;
         Assert.Equal(4 * mesh.PolygonCount + pathLegs, draw.Lines.Count);
         Assert.Contains(draw.Lines, l => Vector3.Distance(l.To, agent.PathCorners[^1] + new Vector3(0, 0.05f, 0)) < 1e-3f);

@@ -8,6 +8,12 @@ static class NavFixtures
 {
     public const float WallHeight = 2.5f;
 
+    /// <summary>A narrow, tall walker.</summary>
+    public static readonly NavAgentSettings Slim = new("Slim", 0.35f, 1.9f, 0.4f, 45f);
+
+    /// <summary>A wide, low crawler.</summary>
+    public static readonly NavAgentSettings Squat = new("Squat", 0.6f, 1.0f, 0.4f, 45f);
+
     public static void Floor(NavGeometry g, float x0, float z0, float x1, float z1, float top = 0f) =>
         g.AddBox(new Vector3((x0 + x1) / 2, top - 0.1f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.2f, z1 - z0));
 

@@ -37,17 +37,17 @@ public class NavMeshBuildTests
     }
 
     [Theory]
-    [InlineData("gap 1.0", "Grandpa", true)]      // 1.0 less 2 x 0.4 of margin leaves room
-    [InlineData("gap 1.0", "Spider", false)]      // 2 x 0.6 of margin does not fit
-    [InlineData("beam at 1.5", "Grandpa", false)] // 1.9 tall
-    [InlineData("beam at 1.5", "Spider", true)]   // 1.0 tall
-    [InlineData("step 0.3", "Grandpa", true)]
-    [InlineData("step 0.6", "Grandpa", false)]    // climbs 0.4
-    [InlineData("ramp 30", "Grandpa", true)]
-    [InlineData("ramp 60", "Grandpa", false)]     // walks 45 degrees at most
+    [InlineData("gap 1.0", "slim", true)]      // 1.0 less 2 x 0.4 of margin leaves room
+    [InlineData("gap 1.0", "squat", false)]      // 2 x 0.6 of margin does not fit
+    [InlineData("beam at 1.5", "slim", false)] // 1.9 tall
+    [InlineData("beam at 1.5", "squat", true)]   // 1.0 tall
+    [InlineData("step 0.3", "slim", true)]
+    [InlineData("step 0.6", "slim", false)]    // climbs 0.4
+    [InlineData("ramp 30", "slim", true)]
+    [InlineData("ramp 60", "slim", false)]     // walks 45 degrees at most
     public void AgentGetsPastTheBarrierOnlyWhenItFits(string barrier, string agent, bool passes)
     {
-        var settings = agent == "Spider" ? NavAgentSettings.Spider : NavAgentSettings.Grandpa;
+        var settings = agent == "squat" ? NavFixtures.Squat : NavFixtures.Slim;
         var mesh = NavMesh.Build(Strip(barrier), settings);
         var path = new NavPath();
 
@@ -66,7 +66,7 @@ public class NavMeshBuildTests
         // A single floor quad wound the wrong way (facing down) and one wound right, side by side.
         g.Quad(new Vector3(0, 0, 0), new Vector3(4, 0, 0), new Vector3(4, 0, 4), new Vector3(0, 0, 4));
         g.Quad(new Vector3(5, 0.75f, 0), new Vector3(5, 0.75f, 4), new Vector3(9, 0.75f, 4), new Vector3(9, 0.75f, 0));
-        var mesh = NavMesh.Build(g, NavAgentSettings.Grandpa);
+        var mesh = NavMesh.Build(g, NavFixtures.Slim);
 
         Assert.False(mesh.IsOnMesh(new Vector3(2, 0, 2), 0.5f));
         Assert.True(mesh.SamplePosition(new Vector3(7, 0.75f, 2), out var hit, 0.01f));
@@ -98,7 +98,7 @@ public class NavMeshBuildTests
 
         Assert.Contains("whole triangles", Assert.Throws<ArgumentException>(() => new NavGeometry().AddTriangles([Vector3.Zero], [0, 0])).Message);
 
-        var negative = NavAgentSettings.Grandpa with { Radius = -1f };
+        var negative = NavFixtures.Slim with { Radius = -1f };
         Assert.Contains("Radius", Assert.Throws<ArgumentException>(() => NavMesh.Build(NavFixtures.WallRoom(), negative)).Message);
     }
 }

@@ -5,7 +5,7 @@ namespace Veskra.Engine.Tests.Navigation;
 
 public class NavMeshPathTests
 {
-    static readonly NavAgentSettings Agent = NavAgentSettings.Grandpa;
+    static readonly NavAgentSettings Agent = NavFixtures.Slim;
 
     [Fact]
     public void PathGoesRoundTheWallEndAndHugsIt()

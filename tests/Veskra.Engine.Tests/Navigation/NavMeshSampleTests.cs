@@ -5,8 +5,8 @@ namespace Veskra.Engine.Tests.Navigation;
 
 public class NavMeshSampleTests
 {
-    static readonly NavMesh WallRoom = NavMesh.Build(NavFixtures.WallRoom(), NavAgentSettings.Grandpa);
-    static readonly NavMesh TwoFloors = NavMesh.Build(NavFixtures.TwoFloors(), NavAgentSettings.Grandpa);
+    static readonly NavMesh WallRoom = NavMesh.Build(NavFixtures.WallRoom(), NavFixtures.Slim);
+    static readonly NavMesh TwoFloors = NavMesh.Build(NavFixtures.TwoFloors(), NavFixtures.Slim);
 
     [Fact]
     public void PointInTheAirSamplesTheFloorBelow()

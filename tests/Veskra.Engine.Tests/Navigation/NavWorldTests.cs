@@ -15,12 +15,13 @@ public class NavWorldTests
         NavAgent agent = null!;
         host.Load(scene =>
         {
-            agent = scene.CreateObject("Grandpa", new Vector3(2, 0, 2)).AddComponent<NavAgent>();
-            agent.Settings = NavAgentSettings.Grandpa;
+            agent = scene.CreateObject("Walker", new Vector3(2, 0, 2)).AddComponent<NavAgent>();
+            agent.Settings = NavFixtures.Slim;
             PhysicsScenes.Box(scene, "Floor", new Vector3(5, -0.1f, 5), new Vector3(10, 0.2f, 10));
             PhysicsScenes.Box(scene, "Wall", new Vector3(5, 1.25f, 3.5f), new Vector3(0.2f, 2.5f, 7));
-            // Bodies of the player and enemies are not level geometry, whatever they are.
-            PhysicsScenes.Box(scene, "Crate on the player layer", new Vector3(2, 0.5f, 8), new Vector3(1, 1, 1), Layers.Player);
+            // Bodies standing in the level are not level geometry once their layer is left out.
+            scene.GetSystem<NavWorld>().StaticLayerMask = ~(1 << TestLayers.Walker);
+            PhysicsScenes.Box(scene, "Crate on the walker layer", new Vector3(2, 0.5f, 8), new Vector3(1, 1, 1), TestLayers.Walker);
         });
         return (host, agent);
     }
@@ -66,13 +67,13 @@ public class NavWorldTests
     {
         var (host, agent) = ColliderRoom();
         var world = host.Scene.GetSystem<NavWorld>();
-        var spider = world.GetMesh(NavAgentSettings.Spider);
+        var squat = world.GetMesh(NavFixtures.Squat);
 
-        Assert.Same(spider, world.GetMesh(NavAgentSettings.Spider));
-        Assert.NotSame(spider, world.GetMesh(NavAgentSettings.Grandpa));
-        // The spider's wider margin keeps it farther from the wall (x 4.9..5.1).
+        Assert.Same(squat, world.GetMesh(NavFixtures.Squat));
+        Assert.NotSame(squat, world.GetMesh(NavFixtures.Slim));
+        // The squat agent's wider margin keeps it farther from the wall (x 4.9..5.1).
         Assert.True(world.SamplePosition(new Vector3(5, 1, 3), out var wide, 2f));
-        Assert.True(world.SamplePosition(new Vector3(5, 1, 3), out var narrow, 2f, NavAgentSettings.Grandpa));
+        Assert.True(world.SamplePosition(new Vector3(5, 1, 3), out var narrow, 2f, NavFixtures.Slim));
         Assert.Equal(0.7f, MathF.Abs(wide.Position.X - 5f), 0.02f);
         Assert.Equal(0.5f, MathF.Abs(narrow.Position.X - 5f), 0.02f);
         Assert.True(agent.IsOnNavMesh);

@@ -98,17 +98,18 @@ public class ContactTests
         host.Load(scene =>
         {
             PhysicsScenes.MeshFloor(scene);
-            scene.Physics().SetLayerCollision(Layers.IggaSpelaren, Layers.Default, false);
+            scene.Layers.Name(TestLayers.Passable, "Passable");
+            scene.Physics().SetLayerCollision("Passable", "Default", false);
             ghost = PhysicsScenes.LooseBox(scene, "Ghost", new Vector3(0, 1, 0), Vector3.One);
-            ghost.Object.Layer = Layers.IggaSpelaren;
+            ghost.Object.Layer = TestLayers.Passable;
             resting = PhysicsScenes.LooseBox(scene, "Resting", new Vector3(3, 0.5f, 0), Vector3.One);
         });
-        Assert.False(host.Scene.Physics().GetLayerCollision(Layers.Default, Layers.IggaSpelaren));
+        Assert.False(host.Scene.Physics().GetLayerCollision(Layers.Default, TestLayers.Passable));
         host.RunSeconds(1f);
         Assert.True(ghost.Transform.Position.Y < -2f);
         Assert.InRange(resting.Transform.Position.Y, 0.45f, 0.55f);
 
-        resting.Object.SetLayer("IggaSpelaren");
+        resting.Object.SetLayer("Passable");
         host.RunSeconds(1f);
         Assert.True(resting.Transform.Position.Y < -2f);
     }

@@ -15,7 +15,7 @@ public class QueryTests
             PhysicsScenes.Box(scene, "Hidden", new Vector3(0, 1, 1.5f), Vector3.One, Layers.IgnoreRaycast);
             PhysicsScenes.Box(scene, "Zone", new Vector3(0, 1, 3), Vector3.One).IsTrigger = true;
             PhysicsScenes.Box(scene, "Near", new Vector3(0, 1, 5), Vector3.One);
-            PhysicsScenes.Box(scene, "Far", new Vector3(0, 1, 10), Vector3.One, Layers.Veskra);
+            PhysicsScenes.Box(scene, "Far", new Vector3(0, 1, 10), Vector3.One, TestLayers.Ghost);
         });
         return host;
     }
@@ -24,8 +24,8 @@ public class QueryTests
     [InlineData(Layers.DefaultQueryMask, QueryTriggers.Ignore, float.PositiveInfinity, "Near", 4.5f)]
     [InlineData(Layers.DefaultQueryMask, QueryTriggers.Collide, float.PositiveInfinity, "Zone", 2.5f)]
     [InlineData(Layers.Everything, QueryTriggers.Ignore, float.PositiveInfinity, "Hidden", 1f)]
-    [InlineData(1 << Layers.Veskra, QueryTriggers.Ignore, float.PositiveInfinity, "Far", 9.5f)]
-    [InlineData(1 << Layers.Player, QueryTriggers.Collide, float.PositiveInfinity, null, 0f)]
+    [InlineData(1 << TestLayers.Ghost, QueryTriggers.Ignore, float.PositiveInfinity, "Far", 9.5f)]
+    [InlineData(1 << TestLayers.Walker, QueryTriggers.Collide, float.PositiveInfinity, null, 0f)]
     [InlineData(Layers.DefaultQueryMask, QueryTriggers.Ignore, 4.4f, null, 0f)]
     public void Ray_hits_the_nearest_collider_the_mask_and_trigger_choice_let_through(int mask, QueryTriggers triggers, float maxDistance, string? expected, float distance)
     {

@@ -20,13 +20,13 @@ public class StaticGeometryTests
             PhysicsScenes.LooseBox(scene, "Loose", new Vector3(0, 5, 0), Vector3.One);
             PhysicsScenes.Box(scene, "Plank", new Vector3(0, 3, 0), Vector3.One).Object.AddComponent<Rigidbody>().IsKinematic = true;
             scene.CreateObject("Player", new Vector3(5, 1, 5)).AddComponent<CharacterController>();
-            PhysicsScenes.Box(scene, "Ghost", new Vector3(-5, 1, 0), Vector3.One, Layers.Veskra);
+            PhysicsScenes.Box(scene, "Ghost", new Vector3(-5, 1, 0), Vector3.One, TestLayers.Ghost);
         });
         var physics = host.Scene.Physics();
         var vertices = new List<Vector3>();
         var indices = new List<int>();
 
-        physics.CollectStaticTriangles(vertices, indices, ~(1 << Layers.Veskra));
+        physics.CollectStaticTriangles(vertices, indices, ~(1 << TestLayers.Ghost));
         // Crate and plank: 12 triangles each; the wall's one triangle as given.
         Assert.Equal((12 + 1 + 12) * 3, indices.Count);
         var crate = host.Scene.Find("Crate")!.GetComponent<Collider>()!.Bounds;

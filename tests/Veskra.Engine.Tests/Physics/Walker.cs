@@ -34,7 +34,7 @@ internal sealed class Walker : Component, IStart, IFixedUpdate, IControllerHitHa
     {
         var obj = scene.CreateObject("Player", feet + new Vector3(0, 1, 0));
         obj.Tag = "Player";
-        obj.Layer = Layers.Player;
+        obj.Layer = TestLayers.Walker;
         obj.AddComponent<CharacterController>().Radius = radius;
         var walker = obj.AddComponent<Walker>();
         walker.Walk = walk;

@@ -9,9 +9,9 @@ public class LightmapTests
     [Fact]
     public void Switching_renderers_to_the_black_entry_darkens_them_and_switching_back_restores_each_one()
     {
-        var warm = TextureFactory.Solid("warm", new Color(0.9f, 0.8f, 0.6f));
-        var cold = TextureFactory.Solid("cold", new Color(0.3f, 0.4f, 0.8f));
-        var black = TextureFactory.Solid("black", Color.Black);
+        var warm = new Texture("warm", new Color(0.9f, 0.8f, 0.6f));
+        var cold = new Texture("cold", new Color(0.3f, 0.4f, 0.8f));
+        var black = new Texture("black", Color.Black);
         var renderers = new List<MeshRenderer>();
         MeshRenderer unmapped = null!;
         RenderWorld world = null!;
@@ -52,15 +52,15 @@ public class LightmapTests
     public void Index_lookup_finds_the_first_entry_with_the_texture_and_minus_one_otherwise()
     {
         var list = new LightmapList();
-        var a = TextureFactory.Solid("a", Color.White);
-        var b = TextureFactory.Solid("b", Color.Gray);
+        var a = new Texture("a", Color.White);
+        var b = new Texture("b", Color.Gray);
         list.Add(new LightmapEntry(Color.Red));
         list.Add(a);
         list.Add(b);
         list.Add(a);
         Assert.Equal(1, list.IndexOf(a));
         Assert.Equal(2, list.IndexOf(b));
-        Assert.Equal(-1, list.IndexOf(TextureFactory.Solid("elsewhere", Color.White)));
+        Assert.Equal(-1, list.IndexOf(new Texture("elsewhere", Color.White)));
         Assert.Equal(-1, list.IndexOf(null));
         // An index outside the list is a renderer without baked light, not a fault.
         Assert.Equal(Color.Blue, list.LightFor(-1, Color.Blue));

@@ -4,6 +4,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Atmosphere;
 using Veskra.Game.Director;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Tests.Atmosphere;
 

@@ -46,7 +46,7 @@ internal sealed class DirectorFixture
         var ghostSpawn = scene.CreateObject("VeskraSpawn", new Vector3(0, 0, -2), Player.Transform);
         // The ghost stands where the test puts her (no move behind the player) and is solid on her layer.
         Ghost = scene.CreateObject("Veskra", new Vector3(0, 1.6f, 3));
-        Ghost.SetLayer("Veskra");
+        Ghost.Layer = GameLayers.Veskra;
         var ghostBody = Ghost.AddComponent<Rigidbody>();
         ghostBody.UseGravity = false;
         ghostBody.IsKinematic = false;

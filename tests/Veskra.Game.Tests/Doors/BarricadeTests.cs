@@ -29,7 +29,7 @@ public sealed class BarricadeTests
         f.Host.RunSeconds(0.5f);
         Assert.True(top.Transform.Position.Y < y - 0.3f, "the broken plank did not fall");
         Assert.Equal("Untagged", top.Object.Tag);
-        Assert.Equal(Layers.NameToLayer("IggaSpelaren"), top.Object.Layer);
+        Assert.Equal(GameLayers.IggaSpelaren, top.Object.Layer);
         Assert.False(top.GetComponent<Outline>()!.Enabled);
 
         bottom.Interact();

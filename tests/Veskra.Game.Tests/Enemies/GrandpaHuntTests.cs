@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Tests.Enemies;
 

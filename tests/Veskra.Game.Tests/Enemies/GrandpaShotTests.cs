@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Tests.Enemies;
 

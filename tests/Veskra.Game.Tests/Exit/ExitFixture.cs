@@ -8,6 +8,7 @@ using Veskra.Engine.Storage;
 using Veskra.Game.Director;
 using Veskra.Game.Items;
 using Veskra.Game.Level;
+using Veskra.Game.Level.Art;
 using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Exit;

@@ -4,6 +4,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Game.Director;
 using Veskra.Game.Enemies;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Tests.Ghosts;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Navigation;
+using Veskra.Game.Level;
 using Veskra.Engine.Physics;
 using Veskra.Game.Director;
 using Veskra.Game.Enemies;
@@ -28,7 +29,7 @@ public class SimpleGhostTests
             var obj = scene.CreateObject("Veskra", Vector3.Zero);
             var body = obj.AddComponent<Rigidbody>();
             body.IsKinematic = true;
-            if (!useDefault) obj.AddComponent<NavAgent>().Settings = NavAgentSettings.Grandpa;
+            if (!useDefault) obj.AddComponent<NavAgent>().Settings = NavAgentPresets.Grandpa;
             var ghost = obj.AddComponent<Ghost>();
             ghost.player = player.Transform;
             ghost.UseDefault = useDefault;

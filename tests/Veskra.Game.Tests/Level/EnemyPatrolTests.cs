@@ -17,8 +17,8 @@ public class EnemyPatrolTests
     public void Every_patrol_point_is_on_the_enemys_surface_and_reached_from_its_spawn(string enemy)
     {
         var (agent, spawn, waypoints) = enemy == "Grandpa"
-            ? (NavAgentSettings.Grandpa, "GrandpaSpawn", Data.GrandpaWaypoints)
-            : (NavAgentSettings.Spider, "SpiderSpawn", Data.SpiderWaypoints);
+            ? (NavAgentPresets.Grandpa, "GrandpaSpawn", Data.GrandpaWaypoints)
+            : (NavAgentPresets.Spider, "SpiderSpawn", Data.SpiderWaypoints);
         var g = new NavGeometry();
         Layout.AddTo(g, bridged: false);
         var mesh = NavMesh.Build(g, agent);

@@ -2,6 +2,7 @@ using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Game.Atmosphere;
 using Veskra.Game.Director;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Tests.Music;
 

@@ -1,6 +1,7 @@
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Game.Atmosphere;
+using Veskra.Game.Level.Art;
 using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Music;

@@ -3,6 +3,7 @@ using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Game.Atmosphere;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Tests.Music;
 

@@ -110,11 +110,11 @@ public class SenseTests
         eye.target = f.Player.Transform;
         eye.MomSpider = f.Spider.Object;
         var glass = f.Wall(new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 0.2f));
-        glass.SetLayer("TransparentFX"); // layer 1
+        glass.Layer = 1;
         f.Seconds(0.2f);
         Assert.True(f.Spider.seePlayer);
 
-        glass.SetLayer("Default");
+        glass.Layer = Layers.Default;
         f.Seconds(0.2f);
         Assert.False(f.Spider.seePlayer);
 

@@ -41,9 +41,9 @@ internal sealed class SpiderFixture
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
 
         // Off the ghost's layer: her gaze never finds her, so only the spider ends the player's day here.
-        f.Ghost.SetLayer("Default");
+        f.Ghost.Layer = Layers.Default;
         f.Player.Tag = "Player";
-        f.Player.SetLayer("Player");
+        f.Player.Layer = GameLayers.Player;
         var capsule = f.Player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;

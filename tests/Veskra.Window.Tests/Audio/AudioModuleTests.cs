@@ -43,7 +43,7 @@ public class AudioModuleTests
         {
             Assert.True(module.DeviceReady, "the ALSA null device did not open");
             var shortClip = Synth.ToClip("short", Synth.Tone(Waveform.Sine, 440f, 0.3f, 0.5f));
-            var hum = SoundLibrary.LightHum();
+            var hum = Synth.ToClip("hum", Synth.Loopable(Synth.Tone(Waveform.Saw, 110f, 1.2f, 0.4f), 0.1f));
             var host = new HeadlessHost(frameTime: 0.05f);
             SoundSource shot = null!, loop = null!;
             host.Load(scene =>
@@ -102,7 +102,7 @@ public class AudioModuleTests
         host2.Load(scene =>
         {
             var s = scene.CreateObject("Radio").AddComponent<SoundSource>();
-            s.Clip = SoundLibrary.ButtonClick();
+            s.Clip = Synth.ToClip("click", Synth.Tone(Waveform.Square, 900f, 0.05f, 0.5f));
             s.PlayOnEnable = true;
         });
         module.AfterLogic(host2.Scene);

@@ -1,4 +1,6 @@
-namespace Veskra.Engine.Audio;
+using Veskra.Engine.Audio;
+
+namespace Veskra.Game.Level.Art;
 
 /// <summary>
 /// Every sound the game needs until recorded files exist, synthesised on first use and cached, so asking

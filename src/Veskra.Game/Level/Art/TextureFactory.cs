@@ -1,6 +1,7 @@
 using Veskra.Engine.Core;
+using Veskra.Engine.Rendering;
 
-namespace Veskra.Engine.Rendering;
+namespace Veskra.Game.Level.Art;
 
 /// <summary>
 /// Seeded textures for the house, made in code. Every picture tiles seamlessly, and the same seed gives the
@@ -16,8 +17,7 @@ public static class TextureFactory
         var t = new Texture(name, size, size);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
-                Put(t, x, y, Color.Lerp(from, to, Fractal(x, y, size, cells, 4, seed)));
-        t.MarkChanged();
+                t.SetPixel(x, y, Color.Lerp(from, to, Fractal(x, y, size, cells, 4, seed)));
         return t;
     }
 
@@ -36,9 +36,8 @@ public static class TextureFactory
                 bool dot = !onStripe && (du < 0.08f || du > 0.92f) && MathF.Abs(dy) < 0.06f;
                 Color c = onStripe || dot ? stripe : paper;
                 float stain = Fractal(x, y, size, 4, 3, seed);
-                Put(t, x, y, Shade(c, 0.82f + 0.18f * stain));
+                t.SetPixel(x, y, Shade(c, 0.82f + 0.18f * stain));
             }
-        t.MarkChanged();
         return t;
     }
 
@@ -58,10 +57,9 @@ public static class TextureFactory
                 bool gap = y % plankHeight == 0 || (x + size - seam) % size == 0;
                 float grain = Fractal(x, y * 6, size, 2, 3, seed + row);
                 var c = Color.Lerp(dark, light, grain * tone);
-                Put(t, x, y, gap ? Shade(dark, 0.45f) : c);
+                t.SetPixel(x, y, gap ? Shade(dark, 0.45f) : c);
             }
         }
-        t.MarkChanged();
         return t;
     }
 
@@ -78,9 +76,8 @@ public static class TextureFactory
                 bool isGrout = x % cell < groutWidth || y % cell < groutWidth;
                 float tone = 0.88f + 0.12f * Hash(x / cell, y / cell, seed);
                 float grime = Fractal(x, y, size, 8, 3, seed);
-                Put(t, x, y, isGrout ? Shade(grout, 0.8f + 0.2f * grime) : Shade(tile, tone * (0.9f + 0.1f * grime)));
+                t.SetPixel(x, y, isGrout ? Shade(grout, 0.8f + 0.2f * grime) : Shade(tile, tone * (0.9f + 0.1f * grime)));
             }
-        t.MarkChanged();
         return t;
     }
 
@@ -93,9 +90,8 @@ public static class TextureFactory
             {
                 float blotch = Fractal(x, y, size, 4, 4, seed);
                 float speck = Hash(x, y, seed + 11);
-                Put(t, x, y, Shade(color, 0.78f + 0.16f * blotch + 0.06f * speck));
+                t.SetPixel(x, y, Shade(color, 0.78f + 0.16f * blotch + 0.06f * speck));
             }
-        t.MarkChanged();
         return t;
     }
 
@@ -112,19 +108,9 @@ public static class TextureFactory
                 float patch = Fractal(x, y, size, 6, 4, seed);
                 float fine = Hash(x, y, seed + 5);
                 Color c = patch < 0.45f ? Color.Lerp(metal, rust, patch / 0.45f * 0.5f) : Color.Lerp(rust, flake, (patch - 0.45f) / 0.55f);
-                Put(t, x, y, Shade(c, 0.85f + 0.15f * fine));
+                t.SetPixel(x, y, Shade(c, 0.85f + 0.15f * fine));
             }
-        t.MarkChanged();
         return t;
-    }
-
-    static void Put(Texture t, int x, int y, Color c)
-    {
-        int i = (y * t.Width + x) * 4;
-        t.Pixels[i] = Texture.ToByte(c.R);
-        t.Pixels[i + 1] = Texture.ToByte(c.G);
-        t.Pixels[i + 2] = Texture.ToByte(c.B);
-        t.Pixels[i + 3] = Texture.ToByte(c.A);
     }
 
     static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);

@@ -1,6 +1,7 @@
 using Veskra.Engine.Core;
+using Veskra.Engine.Rendering;
 
-namespace Veskra.Engine.Rendering;
+namespace Veskra.Game.Level.Art;
 
 /// <summary>Settings for the game's bursts, applied to a <see cref="ParticleBurst"/> the scene has placed.</summary>
 public static class ParticlePresets

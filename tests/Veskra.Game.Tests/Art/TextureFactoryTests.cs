@@ -1,7 +1,8 @@
 using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
+using Veskra.Game.Level.Art;
 
-namespace Veskra.Engine.Tests.Rendering;
+namespace Veskra.Game.Tests.Art;
 
 public class TextureFactoryTests
 {

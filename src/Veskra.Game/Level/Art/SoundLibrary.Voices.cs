@@ -1,4 +1,6 @@
-namespace Veskra.Engine.Audio;
+using Veskra.Engine.Audio;
+
+namespace Veskra.Game.Level.Art;
 
 public static partial class SoundLibrary
 {
