@@ -34,7 +34,9 @@ public sealed partial class MomSpiderAI
     public void HearUpdate()
     {
         if (player == null) return;
-        if (Closeby.InRange(Transform.Position, player.Position)) DecideByLine();
+        var closeby = Closeby;
+        if (closeby.InRange(Transform.Position, player.Position) && closeby.InCone(Transform.Forward, player.Position - Transform.Position))
+            DecideByLine();
     }
 
     /// <summary>Her sight cone, unlimited in distance; built each time as the scene may change <see cref="sightMask"/>.</summary>
