@@ -32,12 +32,54 @@ public static class Mathx
 
     public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
-    /// <summary>Unsigned angle in degrees between two directions.</summary>
+    /// <summary>Unsigned angle in degrees between two directions; 0 when either is too short to have one.</summary>
+    /// <remarks>Worked in double: sight cones are judged to a hundredth of a degree at their edges.</remarks>
     public static float Angle(Vector3 from, Vector3 to)
     {
-        float denom = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
-        if (denom < 1e-15f) return 0f;
-        return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / denom, -1f, 1f)) * Rad2Deg;
+        double lengths = (double)from.Length() * to.Length();
+        if (lengths < 1e-15) return 0f;
+        double cos = Math.Clamp(Vector3.Dot(from, to) / lengths, -1.0, 1.0);
+        return (float)(Math.Acos(cos) * (180.0 / Math.PI));
+    }
+
+    /// <summary>The angle from one direction to another, negative when their cross product points against <paramref name="axis"/>.</summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float angle = Angle(from, to);
+        return Vector3.Dot(Vector3.Cross(from, to), axis) < 0f ? -angle : angle;
+    }
+
+    /// <summary>The part of <paramref name="v"/> that lies in the plane with this normal; <paramref name="v"/> itself for a zero normal.</summary>
+    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
+    {
+        float nn = normal.LengthSquared();
+        return nn < float.Epsilon ? v : v - normal * (Vector3.Dot(v, normal) / nn);
+    }
+
+    /// <summary>
+    /// Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>, keeping its
+    /// length; it lands on <paramref name="to"/>'s direction rather than overshoot. A zero vector on either side stays
+    /// as it is; from the exact opposite it turns about the world's up (as far as that is square to it).
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 from, Vector3 to, float maxDegrees)
+    {
+        float fromLength = from.Length();
+        float toLength = to.Length();
+        if (!(fromLength > 1e-9f) || !(toLength > 1e-9f)) return from;
+        var a = from / fromLength;
+        var b = to / toLength;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+        float maxRadians = maxDegrees * Deg2Rad;
+        if (angle <= maxRadians) return b * fromLength;
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any axis square to the vector will do; up keeps a level turn level.
+            axis = ProjectOnPlane(Vector3.UnitY, a);
+            if (axis.LengthSquared() < 1e-12f) axis = ProjectOnPlane(Vector3.UnitX, a);
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians);
+        return Vector3.Transform(a, turn) * fromLength;
     }
 
     public static Vector3 SafeNormalize(Vector3 v)

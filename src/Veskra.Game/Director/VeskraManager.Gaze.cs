@@ -37,24 +37,17 @@ public sealed partial class VeskraManager
     {
         if (Spelarenskamera == null || Veskra == null || !Veskra.ActiveInHierarchy) return false;
         var cam = Spelarenskamera.Transform;
-        Vector3 p = cam.Position, f = cam.Forward, g = Veskra.Transform.Position;
-        float angle = AngleBetween(f, g - p);
-        if (!Physics.Linecast(p, g, out var hit, GazeMask)) return false;
-        if (hit.Collider.Object.Layer != GameLayers.Veskra || angle > GazeConeDegrees) return false;
+        Vector3 p = cam.Position, g = Veskra.Transform.Position;
+        if (!GazeSight.InCone(cam.Forward, g - p)) return false;
+        if (!GazeSight.Line(Physics, p, g, out var hit) || hit.Collider.Object.Layer != GameLayers.Veskra) return false;
         OnSighting();
         LookAtVeskraAnimation?.Play(LookAtVeskraClip);
         FadeDownVeskraLookAtSource = false;
         return true;
     }
 
-    /// <summary>Degrees between two directions; 0 when either is too short to have one.</summary>
-    public static float AngleBetween(Vector3 a, Vector3 b)
-    {
-        double denominator = (double)a.Length() * b.Length();
-        if (denominator < 1e-15) return 0f;
-        double cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1.0, 1.0);
-        return (float)(Math.Acos(cos) * (180.0 / Math.PI));
-    }
+    /// <summary>60 degrees itself still sees her; neither the segment nor the fan has a distance limit.</summary>
+    static readonly Sight GazeSight = new(GazeConeDegrees, edgeInside: true, float.PositiveInfinity, GazeMask);
 
     bool RayFanGaze()
     {
@@ -67,7 +60,7 @@ public sealed partial class VeskraManager
         {
             float yaw = fov / RayFanCount * i - fov / 1.8f;
             var dir = Vector3.Transform(f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathx.Deg2Rad));
-            if (!Physics.Raycast(new Ray(p, dir), out var hit, float.PositiveInfinity, GazeMask)) continue;
+            if (!GazeSight.Ray(Physics, p, dir, out var hit)) continue;
             if (PlayerDead || hit.Collider.Object != Veskra) continue;
             OnSighting();
             seen = true;

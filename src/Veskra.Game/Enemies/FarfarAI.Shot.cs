@@ -1,6 +1,5 @@
 using System.Collections;
 using Veskra.Engine.Audio;
-using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.Routines;
 
@@ -37,8 +36,7 @@ public partial class FarfarAI
         }
         yield return Wait.Seconds(0.001f);
 
-        if (player != null && Scene.GetSystem<PhysicsWorld>().Linecast(Transform.Position + System.Numerics.Vector3.UnitY * SightHeight,
-                player.Position + System.Numerics.Vector3.UnitY * PlayerAimHeight, out var hit))
+        if (player != null && LineToPlayer(out var hit))
         {
             if (hit.Collider.CompareTag("Player"))
             {

@@ -28,11 +28,10 @@ public sealed class EnemyEye : Component, IStart, IUpdate
 
     bool Sees()
     {
+        var sight = new Sight(fieldOfViewAngle * 0.5f, edgeInside: true, seeRange, layerMask);
         var v = target!.Position - myTransform!.Position;
-        var f = myTransform.Forward;
-        float angle = v.Length() * f.Length() < 1e-15f ? 0f : Mathx.Angle(v, f);
-        if (angle > fieldOfViewAngle * 0.5f) return false;
-        return Scene.GetSystem<PhysicsWorld>().Raycast(myTransform.Position, v, out var hit, seeRange, layerMask)
+        return sight.InCone(myTransform.Forward, v)
+            && sight.Ray(Scene.GetSystem<PhysicsWorld>(), myTransform.Position, v, out var hit)
             && hit.Object == target.Object;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
+using Veskra.Game.Enemies;
 
 namespace Veskra.Game.Spider;
 
@@ -26,33 +27,29 @@ public sealed partial class MomSpiderAI
     public void UpdateVision()
     {
         if (PlayerDead || player == null) return;
-        var v = player.Position - Transform.Position;
-        var f = Transform.Forward;
-        float angle = v.Length() * f.Length() < 1e-15f ? 0f : Mathx.Angle(v, f);
-        if (angle < SightHalfAngle) SightLine();
+        if (Eyes.InCone(Transform.Forward, player.Position - Transform.Position)) DecideByLine();
         else seePlayer = false;
     }
 
     public void HearUpdate()
     {
         if (player == null) return;
-        if (Vector3.Distance(Transform.Position, player.Position) <= CloseSense) SightLine();
+        var closeby = Closeby;
+        if (closeby.InRange(Transform.Position, player.Position) && closeby.InCone(Transform.Forward, player.Position - Transform.Position))
+            DecideByLine();
     }
 
+    /// <summary>Her sight cone, unlimited in distance; built each time as the scene may change <see cref="sightMask"/>.</summary>
+    Sight Eyes => new(SightHalfAngle, edgeInside: false, float.PositiveInfinity, sightMask);
+
+    /// <summary>The close sense: all round, to <see cref="CloseSense"/>.</summary>
+    Sight Closeby => new(180f, edgeInside: true, CloseSense, sightMask);
+
     /// <summary>A clear line to the player is a sighting; anything in between hides her; no hit changes nothing.</summary>
-    void SightLine()
+    void DecideByLine()
     {
         var up = new Vector3(0f, SightHeight, 0f);
-        if (!Scene.GetSystem<PhysicsWorld>().Linecast(Transform.Position + up, player!.Position + up, out var hit, sightMask)) return;
-        if (hit.Collider.CompareTag("Player"))
-        {
-            seePlayer = true;
-            seePlayerTimer = 0f;
-        }
-        else
-        {
-            seePlayer = false;
-        }
+        PlayerSighting.Decide(Eyes, Scene.GetSystem<PhysicsWorld>(), Transform.Position + up, player!.Position + up, ref seePlayer, ref seePlayerTimer);
     }
 
     public void UpdateHuntMusic()
@@ -66,13 +63,8 @@ public sealed partial class MomSpiderAI
     {
         if (agent == null || !agent.IsOnNavMesh || MomBody == null) return;
         if (!Scene.GetSystem<PhysicsWorld>().Raycast(Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 1.5f, sightMask)) return;
-        var n = hit.Normal;
         var f = Transform.Forward;
-        float nn = n.LengthSquared();
-        var p = nn < float.Epsilon ? f : f - n * (Vector3.Dot(f, n) / nn);
-        float a = Mathx.Angle(f, p);
-        if (Vector3.Dot(Vector3.Cross(f, p), Vector3.UnitY) < 0f) a = -a;
-        a = Math.Clamp(a, -45f, 45f);
+        float a = Math.Clamp(Mathx.SignedAngle(f, Mathx.ProjectOnPlane(f, hit.Normal), Vector3.UnitY), -45f, 45f);
         var body = MomBody.Transform;
         var goal = Mathx.Euler(a, body.EulerAngles.Y, 0f);
         body.Rotation = Quaternion.Normalize(Quaternion.Lerp(body.Rotation, goal, Mathx.Clamp01(Time.DeltaTime * rotationSpeed)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Storage;
 
@@ -65,5 +66,25 @@ public sealed class GrandpaSenseTests
         f.Grandpa.UpdateVision();
         f.Grandpa.HearUpdate();
         Assert.Equal(before, f.Grandpa.seePlayer);
+    }
+
+    [Fact]
+    public void FacingTheLookAtPointTurns23RadiansASecondStopsOnItAndStaysUpright()
+    {
+        var f = new GrandpaFixture();
+        var at = new Vector3(15f, 0f, 15f);
+        f.Freeze(at);
+        var look = f.Scene.CreateObject("LookAt", at + new Vector3(10f, 0f, 0f));
+        f.Grandpa.LookAt = look.Transform;
+        f.Frames(1);
+
+        f.Grandpa.FacePlayer();
+        Assert.Equal(23f * GrandpaFixture.Dt * Mathx.Rad2Deg, Mathx.Angle(Vector3.UnitZ, f.Grandpa.Transform.Forward), 3);
+        for (int i = 0; i < 4; i++) f.Grandpa.FacePlayer();
+        Assert.True(Vector3.Distance(Vector3.UnitX, f.Grandpa.Transform.Forward) < 1e-5f, $"{f.Grandpa.Transform.Forward}");
+
+        look.Transform.Position = at + new Vector3(10f, 4f, 0f); // above him: he does not tip back
+        f.Grandpa.FacePlayer();
+        Assert.True(Vector3.Distance(Vector3.UnitX, f.Grandpa.Transform.Forward) < 1e-5f, $"{f.Grandpa.Transform.Forward}");
     }
 }

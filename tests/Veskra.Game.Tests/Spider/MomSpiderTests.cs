@@ -72,6 +72,42 @@ public class MomSpiderTests
         Assert.NotSame(f.Player.Transform, f.Spider.target);
     }
 
+    static Vector3 Ahead(float degrees, float distance) =>
+        new(MathF.Sin(degrees * Mathx.Deg2Rad) * distance, 0f, MathF.Cos(degrees * Mathx.Deg2Rad) * distance);
+
+    public static TheoryData<string, Vector3, bool, bool, bool> SightCases => new()
+    {
+        // case, player offset (she faces +Z), wall between, seen before, seen after
+        { "ahead and far", Ahead(0f, 9f), false, false, true },
+        { "ahead behind a wall", Ahead(0f, 9f), true, true, false },
+        { "inside the cone's edge", Ahead(84.9f, 9f), false, false, true },
+        { "outside the cone's edge", Ahead(85.1f, 9f), false, true, false },
+        { "behind at 5, inclusive", new(3f, 0f, -4f), false, false, true },
+        { "behind at 5.01", new(3.006f, 0f, -4.008f), false, true, false },
+        { "exactly behind at 4", new(0f, 0f, -4f), false, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SightCases))]
+    public void Her_cone_and_all_round_close_sense_decide_by_the_line_to_the_player(string what, Vector3 offset, bool wall, bool before, bool after)
+    {
+        var f = new SpiderFixture();
+        f.Spider.Enabled = false;
+        f.Spider.agent!.Enabled = false;
+        f.Spider.Transform.Rotation = Quaternion.Identity;
+        var at = f.Spider.Transform.Position;
+        f.Player.Transform.Position = at + offset;
+        if (wall) f.Wall(at + new Vector3(offset.X, 1f, offset.Z) * 0.5f, new Vector3(4f, 3f, 0.2f));
+        f.Frame();
+
+        f.Spider.seePlayer = before;
+        f.Spider.seePlayerTimer = 3f;
+        f.Spider.UpdateVision();
+        f.Spider.HearUpdate();
+        Assert.True(after == f.Spider.seePlayer, what);
+        Assert.Equal(after ? 0f : 3f, f.Spider.seePlayerTimer);
+    }
+
     [Fact]
     public void She_sees_the_player_in_front_but_not_through_a_wall()
     {
