@@ -58,7 +58,7 @@ public static class PlayCommand
         var prefs = new Prefs(new FilePrefsStore(FilePrefsStore.DefaultPath()));
         var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, LevelFile = levelFile }, device, prefs);
         GameScenes.Register(loop.Scenes);
-        string first = sceneName ?? GameScenes.FirstScene(loop.Scenes);
+        string first = sceneName ?? GameScenes.FirstScene;
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
         if (script != null) _ = new ScriptRunner(loop, scripted, script);
 

@@ -44,6 +44,7 @@ public sealed class GameLoop
         ActiveScene?.Unload();
         var scene = new Scene(name, this);
         ActiveScene = scene;
+        scene.MakeCurrent();
         build(scene);
         scene.Begin();
         _fixedAccumulator = 0f;
@@ -55,6 +56,7 @@ public sealed class GameLoop
     public void Frame(float rawDelta)
     {
         var scene = ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+        scene.MakeCurrent();
         Time.BeginFrame(rawDelta);
         FrameStarting?.Invoke(scene);
         InputState.Sample(Time.UnscaledDeltaTime, Time.UnscaledTime);

@@ -41,6 +41,7 @@ public sealed partial class Scene
         Routines.StopAll(c);
         Routines.CancelCalls(c, null);
         if (wasAwake) (c as IDestroyHandler)?.OnDestroy();
+        Singletons.Withdraw(c);
         c.Object.ComponentList.Remove(c);
     }
 

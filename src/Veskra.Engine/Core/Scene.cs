@@ -197,6 +197,7 @@ public sealed partial class Scene
             if (_objects[i].Transform.Parent == null) DestroyNow(_objects[i]);
         foreach (var s in _systems) s.Unload();
         Routines.Clear();
+        ReleaseCurrent();
         IsRunning = false;
         IsUnloaded = true;
     }

@@ -4,7 +4,7 @@ using Veskra.Engine.Core;
 namespace Veskra.Game.Atmosphere;
 
 /// <summary>Fades groups of texts and images in and out by playing a named clip on each one's clip player.</summary>
-public sealed class FadeInOutEasy : Component, IAwake, IDestroyHandler
+public sealed class FadeInOutEasy : Component, IAwake
 {
     public const string FadeInTexts = "FadeInTMP";
     public const string FadeOutTexts = "FadeOutTMP";
@@ -14,15 +14,10 @@ public sealed class FadeInOutEasy : Component, IAwake, IDestroyHandler
     public List<SceneObject> TexterTMP = new();
     public List<SceneObject> Images = new();
 
-    public static FadeInOutEasy? instance;
+    /// <summary>The fader of the current scene, gone with it.</summary>
+    public static FadeInOutEasy? instance => SceneSingletons.Of<FadeInOutEasy>();
 
-    public void Awake() => instance = this;
-
-    // A fader of an unloaded scene must not be reachable from the next one.
-    public void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    public void Awake() => Scene.Singletons.Publish(this);
 
     public void FadeIn_AllTexterTMP() => PlayOnAll(TexterTMP, FadeInTexts);
     public void FadeOut_AllTexterTMP() => PlayOnAll(TexterTMP, FadeOutTexts);

@@ -12,7 +12,8 @@ namespace Veskra.Game.Director;
 /// </summary>
 public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
 {
-    public static GameManagement? instance;
+    /// <summary>Game management of the current scene, gone with it.</summary>
+    public static GameManagement? instance => SceneSingletons.Of<GameManagement>();
 
     public bool MomHere;
     public bool GrandpaHere;
@@ -36,7 +37,7 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
     public TouchCameraLook? touchCameraLook;
     bool isPcVersion;
 
-    public void Awake() => instance = this;
+    public void Awake() => Scene.Singletons.Publish(this);
 
     public void Start()
     {

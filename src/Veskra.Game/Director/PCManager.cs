@@ -5,7 +5,8 @@ namespace Veskra.Game.Director;
 /// <summary>The one switch between the touch build and the desktop build, published for every component.</summary>
 public sealed class PCManager : Component, IAwake, IStart, IUpdate
 {
-    public static PCManager? ins;
+    /// <summary>The build switch of the current scene, gone with it.</summary>
+    public static PCManager? ins => SceneSingletons.Of<PCManager>();
 
     /// <summary>Objects shown only on the desktop build.</summary>
     public SceneObject? PcCraphics;
@@ -18,7 +19,7 @@ public sealed class PCManager : Component, IAwake, IStart, IUpdate
 
     public void Awake()
     {
-        ins = this;
+        Scene.Singletons.Publish(this);
         IsPcVersion = !Scene.Loop.Settings.Touch;
     }
 

@@ -14,7 +14,8 @@ namespace Veskra.Game.Director;
 /// </summary>
 public sealed partial class VeskraManager : Component, IAwake, IStart, IUpdate
 {
-    public static VeskraManager? ins;
+    /// <summary>The director of the current scene, gone with it.</summary>
+    public static VeskraManager? ins => SceneSingletons.Of<VeskraManager>();
 
     public bool FadeDownVeskraLookAtSource;
     public bool cheats;
@@ -91,5 +92,5 @@ public sealed partial class VeskraManager : Component, IAwake, IStart, IUpdate
     /// <summary>A death is being handled: set by every death entry, cleared when control returns on the next day.</summary>
     public bool DeathInProgress { get; private set; }
 
-    public void Awake() => ins = this;
+    public void Awake() => Scene.Singletons.Publish(this);
 }

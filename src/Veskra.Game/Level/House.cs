@@ -5,13 +5,11 @@ namespace Veskra.Game.Level;
 
 /// <summary>
 /// The built house, published for the steps that assemble the rest of the game scene (director, enemies, items,
-/// atmosphere) as <c>ctx.Items["House"]</c>. Every named place is a scene object (<see cref="Points"/>) so components
+/// atmosphere) through their context. Every named place is a scene object (<see cref="Points"/>) so components
 /// can hold its transform; doors, gates, planks, triggers and lamps are the placed objects those components go on.
 /// </summary>
 public sealed class House
 {
-    public const string ContextKey = "House";
-
     public required HouseData Data { get; init; }
     public required HouseLayout Layout { get; init; }
 

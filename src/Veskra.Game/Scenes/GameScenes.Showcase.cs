@@ -9,7 +9,7 @@ public static partial class GameScenes
     /// "ArtShowcase" shows every character; "ArtShowcase.FOCUS" frames one, "ArtShowcase.FOCUS.CLIP" also plays
     /// one of its clips in a loop (for looking at the art, never reached from the game).
     /// </summary>
-    static partial void RegisterShowcase(SceneLoader loader)
+    static void RegisterShowcase(SceneLoader loader)
     {
         loader.Register(ArtShowcaseScene.Name, ArtShowcaseScene.Build);
         foreach (var focus in ArtShowcaseScene.Focuses)

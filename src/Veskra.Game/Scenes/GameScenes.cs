@@ -8,20 +8,14 @@ public static partial class GameScenes
     public const string Menu = "Menu";
     public const string Game = "SampleScene";
 
+    /// <summary>The scene a plain start opens.</summary>
+    public const string FirstScene = Menu;
+
     public static void Register(SceneLoader loader)
     {
         GameLayers.Register(loader.Layers);
+        loader.Register(Menu, MenuScene.Build);
         loader.Register(Game, SampleScene.Build);
-        RegisterMenu(loader);
         RegisterShowcase(loader);
     }
-
-    /// <summary>The scene a plain start opens: the menu once it exists, else the game.</summary>
-    public static string FirstScene(SceneLoader loader) => loader.Contains(Menu) ? Menu : Game;
-
-    static partial void RegisterMenuScene(SceneLoader loader);
-
-    static partial void RegisterShowcase(SceneLoader loader);
-
-    static void RegisterMenu(SceneLoader loader) => RegisterMenuScene(loader);
 }

@@ -14,20 +14,18 @@ public static partial class SampleScene
     /// The game's fader, published for the scene's components; later steps put their fading groups (with the clips
     /// of <see cref="FadeClips"/>) into its two lists. Also the house's hum, the ambience the lights and the ending fade.
     /// </summary>
-    static partial void AddAtmosphere(SceneContext ctx)
+    internal static void AddAtmosphere(SceneContext ctx)
     {
-        var fader = ctx.Scene.CreateObject(FaderName).AddComponent<FadeInOutEasy>();
-        ctx.Objects[FaderName] = fader.Object;
-        ctx.Components[nameof(FadeInOutEasy)] = fader;
+        ctx.Scene.CreateObject(FaderName).AddComponent<FadeInOutEasy>();
 
         var hum = ctx.Scene.CreateObject(AmbientHumName).AddComponent<SoundSource>();
         hum.Clip = SoundLibrary.LightHum();
         hum.Loop = true;
         hum.Volume = 0.65f;
         hum.PlayOnEnable = true;
-        ctx.Components[AmbientHumName] = hum;
+        ctx.AmbientHum = hum;
 
-        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house) AddLightController(ctx, house, hum);
+        AddLightController(ctx, ctx.House, hum);
     }
 
     /// <summary>The house lights' controller over the house's renderers and lamps; its crackles sound at the player's head.</summary>
@@ -40,9 +38,8 @@ public static partial class SampleScene
         lights.lampCuller = house.Root.GetComponent<LampCuller>();
         foreach (var lamp in house.Lamps.Values) lights.lamps.Add(lamp);
         lights.wire.AddRange(WireClips.All());
-        var crackleAt = ctx.Objects.TryGetValue("PlayerCamera", out var camera) ? camera.Transform : null;
-        lights.audioSource = ctx.Scene.CreateObject("WireCrackle", crackleAt).AddComponent<SoundSource>();
-        ctx.Components[nameof(LjusKontroller)] = lights;
+        lights.audioSource = ctx.Scene.CreateObject("WireCrackle", ctx.Camera.Transform).AddComponent<SoundSource>();
+        ctx.Lights = lights;
         return lights;
     }
 }

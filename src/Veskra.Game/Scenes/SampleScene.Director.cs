@@ -18,21 +18,21 @@ public static partial class SampleScene
     public const float GhostCentreHeight = 0.95f;
 
     /// <summary>
-    /// The director, game management and the ghost. The HUD step wires the widgets; the enemy and item steps find
-    /// the director and game management in the context to hand them their bodies.
+    /// The director, game management and the ghost. The HUD step wires the widgets; the enemy and item steps take
+    /// the director and game management from the context to hand them their bodies.
     /// </summary>
-    static partial void AddDirector(SceneContext ctx)
+    internal static void AddDirector(SceneContext ctx)
     {
         var scene = ctx.Scene;
-        var player = ctx.Object("Player");
-        var head = ctx.Object("PlayerHead");
-        var camera = ctx.Component<Camera>("PlayerCamera");
+        var player = ctx.Player;
+        var head = ctx.PlayerHead;
+        var camera = ctx.Camera;
 
         var directorObject = scene.CreateObject("VeskraManager");
         var d = directorObject.AddComponent<VeskraManager>();
         var gm = directorObject.AddComponent<GameManagement>();
         gm.camera = camera;
-        gm.touchCameraLook = ctx.Component<TouchCameraLook>("TouchCameraLook");
+        gm.touchCameraLook = ctx.TouchLook;
 
         var ghost = BuildGhost(scene);
         var ghostSpawn = scene.CreateObject("VeskraSpawn", player.Transform);
@@ -40,15 +40,15 @@ public static partial class SampleScene
         ghostSpawn.Transform.LocalRotation = Quaternion.Identity;
         ghost.Transform.Position = ghostSpawn.Transform.Position;
 
-        var rigClips = ctx.Component<ClipPlayer>("CameraRigClips");
-        var movement = ctx.Component<CharacterMovement>("CharacterMovement");
-        var look = ctx.Component<MouseLook>("MouseLook");
-        var deathBody = ctx.Component<DeathAnimation>("DeathAnimation");
+        var rigClips = ctx.RigClips;
+        var movement = ctx.Movement;
+        var look = ctx.MouseLook;
+        var deathBody = ctx.DeathBody;
         movement.veskraManager = d;
         look.veskraManager = d;
-        ctx.Component<FallDamage>("FallDamage").veskraManager = d;
-        ctx.Component<PlayerRagdoll>("PlayerRagdoll").veskraManager = d;
-        ctx.Component<PlayerRagdoll>("PlayerRagdoll").Fallhit = SoundLibrary.FallThud();
+        ctx.FallDamage.veskraManager = d;
+        ctx.Ragdoll.veskraManager = d;
+        ctx.Ragdoll.Fallhit = SoundLibrary.FallThud();
         player.GetComponent<PlayerHealth>()!.target = ghost;
 
         d.Player = player;
@@ -64,11 +64,11 @@ public static partial class SampleScene
         d.wakeUpAnimOBJ = rigClips.Object;
         d.mouseLook = look;
         d.characterMovement = movement;
-        d.touchCameraLook = ctx.Component<TouchCameraLook>("TouchCameraLook");
-        d.touchController = ctx.Component<TouchMovementController>("TouchMovementController");
+        d.touchCameraLook = ctx.TouchLook;
+        d.touchController = ctx.TouchController;
         d.PLRSpawnPos = scene.CreateObject("PLRSpawnPos", player.Transform.Position).Transform;
         d.PLRSpawnPos.Rotation = player.Transform.Rotation;
-        if (ctx.Objects.TryGetValue("SpiderSpawn", out var spiderSpawn)) d.MOMspiderSpawnPos = spiderSpawn.Transform;
+        if (ctx.HouseOrNull is { } h && h.Points.TryGetValue("SpiderSpawn", out var spiderSpawn)) d.MOMspiderSpawnPos = spiderSpawn;
 
         var sounds = scene.CreateObject("DirectorSounds", directorObject.Transform);
         d.LookSource = Sound(sounds, "LookSource", SoundLibrary.GhostScream(), loop: false, onEnable: true);
@@ -81,20 +81,18 @@ public static partial class SampleScene
         eatSource.PlayOnEnable = true;
         eat.SetActive(false);
         d.EatSound = eat;
-        d.VeskraMomPlayerHeadÄTA = BuildEatenHead(scene, ctx.Object("CameraRig"));
+        d.VeskraMomPlayerHeadÄTA = BuildEatenHead(scene, ctx.CameraRig);
 
         var presets = scene.CreateObject("PresetManager").AddComponent<PresetManager>();
-        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house)
+        if (ctx.HouseOrNull is { } house)
         {
             presets.Preset1 = house.Preset1;
             presets.Preset2 = house.Preset2;
         }
 
-        ctx.Objects["Veskra"] = ghost;
-        ctx.Objects["VeskraManager"] = directorObject;
-        ctx.Components["VeskraManager"] = d;
-        ctx.Components["GameManagement"] = gm;
-        ctx.Components["PresetManager"] = presets;
+        ctx.Ghost = ghost;
+        ctx.Director = d;
+        ctx.Management = gm;
         AddTouchControls(ctx, gm);
     }
 

@@ -15,14 +15,14 @@ namespace Veskra.Game.Scenes;
 public static partial class SampleScene
 {
     /// <summary>The house's ordinary doors with their barricade planks, and the valve puzzle with its gates.</summary>
-    static partial void AddDoors(SceneContext ctx)
+    internal static void AddDoors(SceneContext ctx)
     {
-        if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
-        var director = ctx.Component<VeskraManager>("VeskraManager");
-        var bag = ctx.Component<SpelareRyggsäckManager>("SpelareRyggsäckManager");
+        var house = ctx.House;
+        var director = ctx.Director;
+        var bag = ctx.Backpack;
         foreach (var door in house.Doors.Values)
             if (!door.IsExit) AddDoor(door.Object, door.Pivot.Name, door.Leaf, door.Planks, door.StartsOpen, director, bag);
-        ctx.Components["ValvePuzzle"] = AddValvePuzzle(ctx.Scene, house.ValvePuzzle, house.Gates, director, bag);
+        AddValvePuzzle(ctx.Scene, house.ValvePuzzle, house.Gates, director, bag);
     }
 
     /// <summary>The swing clips on the hinge, the door on its leaf, and a breakable plank on each of its planks.</summary>

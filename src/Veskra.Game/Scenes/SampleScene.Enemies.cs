@@ -16,21 +16,20 @@ namespace Veskra.Game.Scenes;
 public static partial class SampleScene
 {
     /// <summary>Grandpa at his spawn with his patrol, his bed and the scare corridor of the house.</summary>
-    static partial void AddEnemies(SceneContext ctx)
+    internal static void AddEnemies(SceneContext ctx)
     {
-        var house = ctx.Item<House>(House.ContextKey);
-        var d = ctx.Component<VeskraManager>("VeskraManager");
-        var farfar = AddGrandpa(ctx.Scene, house.GrandpaSpawn, house.GrandpaWaypoints, ctx.Object("Player").Transform, ctx.Object("PlayerHead").Transform, d);
-        farfar.ljusKontroller = ctx.Component<LjusKontroller>(nameof(LjusKontroller));
+        var house = ctx.House;
+        var d = ctx.Director;
+        var farfar = AddGrandpa(ctx.Scene, house.GrandpaSpawn, house.GrandpaWaypoints, ctx.Player.Transform, ctx.PlayerHead.Transform, d);
+        farfar.ljusKontroller = ctx.Lights;
         farfar.target = house.GrandpaWaypoints[0];
-        ctx.Component<GameManagement>("GameManagement").enemyMeshRenderer = LargestRenderer(farfar.Object);
+        ctx.Management.enemyMeshRenderer = LargestRenderer(farfar.Object);
 
         var sleepBody = house.Points.TryGetValue("GrandpaSleepBody", out var onBed) ? onBed : house.GrandpaSleepWaypoint;
         foreach (var bed in house.TriggersOf(TriggerKind.GrandpaSleep)) AddGrandpaBed(ctx.Scene, bed, house.GrandpaSleepWaypoint, sleepBody, farfar);
         foreach (var corridor in house.TriggersOf(TriggerKind.JumpScare)) AddJumpScare(ctx.Scene, corridor);
 
-        ctx.Objects["Grandpa"] = farfar.Object;
-        ctx.Components[nameof(FarfarAI)] = farfar;
+        ctx.Grandpa = farfar;
     }
 
     /// <summary>Grandpa wired as the house's is; tests build theirs the same way.</summary>

@@ -17,10 +17,10 @@ public static partial class SampleScene
     public const string EndTextLine2 = "Grandpa's diary ends where the eighth page was torn out. Nobody else ever left.";
 
     /// <summary>The exit door's ending on the house's exit door leaf, and the plank spot with the plank it lays.</summary>
-    static partial void AddExit(SceneContext ctx)
+    internal static void AddExit(SceneContext ctx)
     {
-        if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
-        if (!ctx.Components.TryGetValue(nameof(SpelareRyggsäckManager), out var b) || b is not SpelareRyggsäckManager bag) return;
+        var house = ctx.House;
+        var bag = ctx.Backpack;
         AddExitDoor(ctx, house, bag);
         AddPlankSpot(ctx, house.PlankSpot, house.PlacedPlank, bag);
     }
@@ -35,7 +35,7 @@ public static partial class SampleScene
         var renderer = spot.AddComponent<MeshRenderer>();
         renderer.Mesh = marks.Build("PlankSpotMarks");
         renderer.Material = new Material("PlankSpotMarks", new Color(0.42f, 0.3f, 0.18f));
-        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house) renderer.LightmapIndex = house.LitLightmapIndex;
+        if (ctx.HouseOrNull is { } house) renderer.LightmapIndex = house.LitLightmapIndex;
         var box = spot.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.7f, 0.3f, 0.8f);
         box.Center = new Vector3(0f, 0.15f, 0f);
@@ -44,9 +44,8 @@ public static partial class SampleScene
         var highlight = spot.AddComponent<Highlight>();
         highlight.Planka = placed;
         highlight.PlankaIPlace = SoundLibrary.FallThud();
-        highlight.veskraManager = ctx.Component<VeskraManager>("VeskraManager");
+        highlight.veskraManager = ctx.Director;
         highlight.spelareRyggsäck = bag;
-        ctx.Components[nameof(Highlight)] = highlight;
         return highlight;
     }
 
@@ -57,13 +56,13 @@ public static partial class SampleScene
     internal static UteDörr AddExitDoor(SceneContext ctx, SceneObject leaf, SpelareRyggsäckManager bag)
     {
         var door = leaf.AddComponent<UteDörr>();
-        door.veskraManager = ctx.Component<VeskraManager>("VeskraManager");
-        door.papperManager = ctx.Component<PapperManager>("PapperManager");
+        door.veskraManager = ctx.Director;
+        door.papperManager = ctx.Papers;
         door.spelareRyggsäck = bag;
         door.ExitAudio = SoundLibrary.DoorCreak();
         door.DiaryAudio = SoundLibrary.PaperRustle();
-        if (ctx.Components.TryGetValue(AmbientHumName, out var hum)) door.Ambience = hum as SoundSource;
-        if (ctx.Objects.TryGetValue("PaperText", out var paperText)) door.MåsteHittaAllaPapperText = paperText;
+        door.Ambience = ctx.AmbientHum;
+        door.MåsteHittaAllaPapperText = ctx.PaperText;
 
         // Its own canvas, drawn over the HUD's black screen, which the ending shows.
         var canvas = UiBuilder.Canvas(ctx.Scene, "EndCanvas", sortOrder: 20);
@@ -74,7 +73,6 @@ public static partial class SampleScene
         var second = UiBuilder.Text(canvas, "EndText2", EndTextLine2, UiPlace.At(UiAnchor.Center, new Vector2(0f, 50f), new Vector2(1600f, 60f)), 30f, TextAlignment.Center, tint);
         second.Object.SetActive(false);
         door.EndText2 = second.Object;
-        ctx.Components[nameof(UteDörr)] = door;
         return door;
     }
 }

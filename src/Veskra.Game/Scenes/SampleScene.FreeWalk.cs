@@ -9,14 +9,6 @@ namespace Veskra.Game.Scenes;
 
 public static partial class SampleScene
 {
-    /// <summary>Lets the house be walked when no step placed a player: a free walker at the player's spawn.</summary>
-    static void AddFreeWalkerIfNoPlayer(SceneContext ctx)
-    {
-        if (ctx.Objects.ContainsKey("Player")) return;
-        var (at, yaw) = PlayerSpawn(ctx);
-        ctx.Objects["FreeWalker"] = AddFreeWalker(ctx.Scene, at, yaw);
-    }
-
     /// <summary>A walker body with its camera and ears, standing at a point.</summary>
     public static SceneObject AddFreeWalker(Scene scene, Vector3 at, float yaw)
     {

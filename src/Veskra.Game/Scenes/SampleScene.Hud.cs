@@ -15,12 +15,12 @@ public static partial class SampleScene
     /// The head-up display: health bar, papers counter, aiming dot, the blood overlay, the black screens with the day
     /// and game-over captions, the options window, and on the touch build the on-screen controls.
     /// </summary>
-    static partial void AddHud(SceneContext ctx)
+    internal static void AddHud(SceneContext ctx)
     {
-        var d = ctx.Component<VeskraManager>("VeskraManager");
-        var gm = ctx.Component<GameManagement>("GameManagement");
-        var pc = ctx.Component<PCManager>("PCManager");
-        var canvas = ctx.Objects.TryGetValue("HUD", out var hudObject) ? hudObject.GetComponent<Canvas>()! : UiBuilder.Canvas(ctx.Scene, "HUD", sortOrder: 10);
+        var d = ctx.Director;
+        var gm = ctx.Management;
+        var pc = ctx.PcManager;
+        var canvas = ctx.Hud;
 
         // Drawn in creation order: the blood lies under the bar and captions, the black screens over everything.
         var blood = UiBuilder.Overlay(canvas, "Blood", Color.White);
@@ -46,9 +46,8 @@ public static partial class SampleScene
         d.HealthBar = health;
         d.healthbar = health.Object;
 
-        var papers = ctx.Objects.TryGetValue("PaperText", out var existingPapers)
-            ? existingPapers
-            : UiBuilder.Text(canvas, "PaperText", "Papers 0/8", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 40f), new Vector2(360f, 44f)), 32f, TextAlignment.Right).Object;
+        var papers = ctx.PaperText
+            ?? UiBuilder.Text(canvas, "PaperText", "Papers 0/8", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 40f), new Vector2(360f, 44f)), 32f, TextAlignment.Right).Object;
         d.PaperText = papers;
 
         var unlimited = UiBuilder.Text(canvas, "UnlimitedHealth", "Unlimited health", UiPlace.At(UiAnchor.TopLeft, new Vector2(40f, ctx.Touch ? 120f : 40f), new Vector2(360f, 36f)), 26f, TextAlignment.Left, new Color(0.4f, 1f, 0.4f));
@@ -74,7 +73,7 @@ public static partial class SampleScene
         d.GameOver = gameOver;
 
         BuildOptionsWindow(canvas, gm);
-        if (ctx.Objects.TryGetValue("TouchControls", out var touch))
+        if (ctx.TouchControls is { } touch)
         {
             d.UIsToDisable = [touch];
             d.CanvasGroups = [touch];
@@ -84,7 +83,7 @@ public static partial class SampleScene
     /// <summary>A standing or a crouching figure in the corner shows the posture; the crouch component swaps them.</summary>
     static void BuildPostureIcons(SceneContext ctx, Canvas canvas)
     {
-        var crouch = ctx.Object("Player").GetComponent<Crouch>()!;
+        var crouch = ctx.Player.GetComponent<Crouch>()!;
         var tint = new Color(0.85f, 0.85f, 0.8f, 0.55f);
         var anchor = ctx.Touch ? new Vector2(-300f, -80f) : new Vector2(-60f, -90f);
         var standing = UiBuilder.Panel(canvas, "SITTERNED", UiPlace.At(UiAnchor.BottomRight, anchor, new Vector2(40f, 90f)));
@@ -121,9 +120,9 @@ public static partial class SampleScene
     static void AddTouchControls(SceneContext ctx, GameManagement gm)
     {
         var canvas = UiBuilder.Canvas(ctx.Scene, "HUD", sortOrder: 10);
-        ctx.Objects["HUD"] = canvas.Object;
+        ctx.Hud = canvas;
         if (!ctx.Touch) return;
-        var kit = ctx.Component<TouchMovementController>("TouchMovementController");
+        var kit = ctx.TouchController;
         var group = UiBuilder.Group(canvas, "TouchControls", UiPlace.Fill());
         group.Interactable = false;
         var stick = group.Object.AddComponent<TouchJoystick>();
@@ -146,7 +145,7 @@ public static partial class SampleScene
             zone.zones = shared;
         }
         UiBuilder.Button(group, "OptionsButton", "II", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 110f), new Vector2(100f, 100f)), () => gm.ToggleOptions(1), 40f, new Color(0.2f, 0.2f, 0.2f, 0.6f));
-        ctx.Objects["TouchControls"] = group.Object;
-        ctx.Objects["CrouchButton"] = crouch.Object;
+        ctx.TouchControls = group.Object;
+        ctx.CrouchButton = crouch.Object;
     }
 }

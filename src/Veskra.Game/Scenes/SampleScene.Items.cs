@@ -22,22 +22,21 @@ public static partial class SampleScene
     /// The backpack with its held views, text line, prompts and touch buttons, the player's shotgun, the paper
     /// counter, and the items at the house's item spots.
     /// </summary>
-    static partial void AddItems(SceneContext ctx)
+    internal static void AddItems(SceneContext ctx)
     {
         var bag = AddBackpack(ctx);
-        if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
-        PlaceItems(ctx, house, bag);
-        ctx.Component<PapperManager>("PapperManager").RequiredPages = Math.Min(house.Data.PaperCount(), PapperManager.MaxPages);
+        PlaceItems(ctx, ctx.House, bag);
+        ctx.Papers.RequiredPages = Math.Min(ctx.House.Data.PaperCount(), PapperManager.MaxPages);
     }
 
     /// <summary>The backpack and everything it shows; a test level places its own items after this.</summary>
     internal static SpelareRyggsäckManager AddBackpack(SceneContext ctx)
     {
         var scene = ctx.Scene;
-        var d = ctx.Component<VeskraManager>("VeskraManager");
-        var pc = ctx.Component<PCManager>("PCManager");
-        var camera = ctx.Component<Camera>("PlayerCamera");
-        var canvas = ctx.Object("HUD").GetComponent<Canvas>()!;
+        var d = ctx.Director;
+        var pc = ctx.PcManager;
+        var camera = ctx.Camera;
+        var canvas = ctx.Hud;
 
         var bagObject = scene.CreateObject("SpelareRyggsäck");
         var bag = bagObject.AddComponent<SpelareRyggsäckManager>();
@@ -49,7 +48,7 @@ public static partial class SampleScene
 
         var drop = scene.CreateObject("DropPos");
         var dropPoint = drop.AddComponent<DropPoint>();
-        dropPoint.player = ctx.Object("Player").Transform;
+        dropPoint.player = ctx.Player.Transform;
         bag.droppos = drop.Transform;
 
         var held = scene.CreateObject("HeldItems", camera.Transform);
@@ -73,9 +72,9 @@ public static partial class SampleScene
         var papers = UiBuilder.Panel(canvas, "PaperText", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 40f), new Vector2(360f, 44f)));
         UiBuilder.Text(papers, "PaperLabel", "Papers", UiPlace.At(UiAnchor.Right, new Vector2(-110f, 0f), new Vector2(200f, 44f)), 32f, TextAlignment.Right);
         counter.Texten = UiBuilder.Text(papers, "PaperCount", "0 / 8", UiPlace.At(UiAnchor.Right, Vector2.Zero, new Vector2(100f, 44f)), 32f, TextAlignment.Right);
-        ctx.Objects["PaperText"] = papers.Object;
+        ctx.PaperText = papers.Object;
 
-        if (ctx.Objects.TryGetValue("TouchControls", out var touch))
+        if (ctx.TouchControls is { } touch)
         {
             var group = touch.GetComponent<CanvasGroup>()!;
             var tint = new Color(0.2f, 0.2f, 0.2f, 0.6f);
@@ -90,10 +89,9 @@ public static partial class SampleScene
             gun.ShootButton = shoot.Object;
         }
 
-        ctx.Objects["SpelareRyggsäck"] = bagObject;
-        ctx.Components["SpelareRyggsäckManager"] = bag;
-        ctx.Components["PapperManager"] = counter;
-        ctx.Components["Shotgun"] = gun;
+        ctx.Backpack = bag;
+        ctx.Papers = counter;
+        ctx.Shotgun = gun;
         return bag;
     }
 
@@ -155,9 +153,9 @@ public static partial class SampleScene
     /// <summary>Every item spot gets its item: art, a "Sak" collider on the item's object, an outline and its component.</summary>
     static void PlaceItems(SceneContext ctx, House house, SpelareRyggsäckManager bag)
     {
-        var d = ctx.Component<VeskraManager>("VeskraManager");
-        var counter = ctx.Component<PapperManager>("PapperManager");
-        var gun = ctx.Component<Shotgun>("Shotgun");
+        var d = ctx.Director;
+        var counter = ctx.Papers;
+        var gun = ctx.Shotgun;
         foreach (var spot in house.Items)
         {
             var item = PlaceItem(ctx.Scene, spot.Data.Kind, spot.Marker.Transform, bag, d);

@@ -14,37 +14,30 @@ public static partial class SampleScene
     /// each rain and drip zone of the house.
     /// Runs last, once the enemies that write the flags are in place.
     /// </summary>
-    static partial void AddMusic(SceneContext ctx)
+    internal static void AddMusic(SceneContext ctx)
     {
-        if (ctx.Components.TryGetValue(nameof(LjusKontroller), out var l) && l is LjusKontroller lights)
-        {
-            var obj = ctx.Scene.CreateObject(HuntMusicName);
-            var source = obj.AddComponent<SoundSource>();
-            source.Clip = SoundLibrary.ChaseMusic();
-            source.Loop = true;
-            source.Volume = 0f;
-            var music = obj.AddComponent<HuntMusicManager>();
-            music.ljusKontroller = lights;
-            music.HuntSource = source;
-            if (ctx.Components.TryGetValue("VeskraManager", out var d) && d is Director.VeskraManager director) music.director = director;
-            ctx.Components[nameof(HuntMusicManager)] = music;
-        }
+        var obj = ctx.Scene.CreateObject(HuntMusicName);
+        var source = obj.AddComponent<SoundSource>();
+        source.Clip = SoundLibrary.ChaseMusic();
+        source.Loop = true;
+        source.Volume = 0f;
+        var music = obj.AddComponent<HuntMusicManager>();
+        music.ljusKontroller = ctx.Lights;
+        music.HuntSource = source;
+        music.director = ctx.Director;
 
         AddGhostFacing(ctx);
 
-        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house)
-        {
-            AddZoneFades(house, TriggerKind.RainZone);
-            AddZoneFades(house, TriggerKind.DripZone);
-        }
+        var house = ctx.House;
+        AddZoneFades(house, TriggerKind.RainZone);
+        AddZoneFades(house, TriggerKind.DripZone);
     }
 
     /// <summary>The director's ghost keeps turned toward the player wherever the director puts her.</summary>
     static void AddGhostFacing(SceneContext ctx)
     {
-        if (!ctx.Objects.TryGetValue("Veskra", out var ghost) || !ctx.Objects.TryGetValue("Player", out var player)) return;
-        var facing = ghost.AddComponent<Enemies.Veskra>();
-        facing.player = player.Transform;
+        var facing = ctx.Ghost.AddComponent<Enemies.Veskra>();
+        facing.player = ctx.Player.Transform;
     }
 
     static void AddZoneFades(House house, TriggerKind kind)

@@ -30,7 +30,7 @@ public static partial class SampleScene
     /// The player's body: the capsule mover with the desktop controls and the kit, a camera rig that the death and
     /// landing clips move, and a head that falls loose at death carrying the camera.
     /// </summary>
-    static partial void AddPlayer(SceneContext ctx)
+    internal static void AddPlayer(SceneContext ctx)
     {
         var scene = ctx.Scene;
         var (spawnAt, spawnYaw) = PlayerSpawn(ctx);
@@ -64,7 +64,7 @@ public static partial class SampleScene
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.05f;
 
-        var pc = ctx.Components.TryGetValue("PCManager", out var existing) ? (PCManager)existing : AddPcManager(ctx);
+        var pc = AddPcManager(ctx);
         var touchLook = player.AddComponent<TouchCameraLook>();
         touchLook.body = player.Transform;
         touchLook.cameraNode = cameraObject.Transform;
@@ -100,22 +100,20 @@ public static partial class SampleScene
         deathBody.PlayerHeadCurrentPosition = headAnchor.Transform;
 
         cameraObject.AddComponent<AudioListener>();
-        if (ctx.Items.TryGetValue(House.ContextKey, out var h) && h is House house) AddPlayerZones(house, fall);
+        if (ctx.HouseOrNull is { } house) AddPlayerZones(house, fall);
 
-        ctx.Objects["Player"] = player;
-        ctx.Objects["CameraRig"] = rig;
-        ctx.Objects["PlayerHead"] = head;
-        ctx.Objects["PlayerCamera"] = cameraObject;
-        ctx.Components["PlayerCamera"] = camera;
-        ctx.Components["CharacterController"] = controller;
-        ctx.Components["CharacterMovement"] = movement;
-        ctx.Components["MouseLook"] = look;
-        ctx.Components["TouchMovementController"] = kit;
-        ctx.Components["TouchCameraLook"] = touchLook;
-        ctx.Components["FallDamage"] = fall;
-        ctx.Components["DeathAnimation"] = deathBody;
-        ctx.Components["PlayerRagdoll"] = ragdoll;
-        ctx.Components["CameraRigClips"] = rigClips;
+        ctx.Player = player;
+        ctx.CameraRig = rig;
+        ctx.PlayerHead = head;
+        ctx.Camera = camera;
+        ctx.Movement = movement;
+        ctx.MouseLook = look;
+        ctx.TouchController = kit;
+        ctx.TouchLook = touchLook;
+        ctx.FallDamage = fall;
+        ctx.DeathBody = deathBody;
+        ctx.Ragdoll = ragdoll;
+        ctx.RigClips = rigClips;
     }
 
     /// <summary>The house's low zones refuse standing up (and hide the crouch button); its drops hurt or kill.</summary>
@@ -138,22 +136,17 @@ public static partial class SampleScene
         }
     }
 
-    /// <summary>The build switch lives on its own object; the player step places it if nothing did before.</summary>
+    /// <summary>The build switch lives on its own object, placed with the player whose controls it picks.</summary>
     static PCManager AddPcManager(SceneContext ctx)
     {
         var obj = ctx.Scene.CreateObject("PCManager");
         var pc = obj.AddComponent<PCManager>();
         pc.IsPcVersion = !ctx.Touch;
-        ctx.Objects["PCManager"] = obj;
-        ctx.Components["PCManager"] = pc;
+        ctx.PcManager = pc;
         return pc;
     }
 
-    /// <summary>Where the player wakes: the house's "PlayerSpawn" point, or the origin in a scene without a house.</summary>
-    static (Vector3 At, float Yaw) PlayerSpawn(SceneContext ctx)
-    {
-        if (ctx.Objects.TryGetValue("PlayerSpawn", out var spawn))
-            return (spawn.Transform.Position, spawn.Transform.EulerAngles.Y);
-        return (Vector3.Zero, 0f);
-    }
+    /// <summary>Where the player wakes: the context's spawn point (the house's "PlayerSpawn"), or the origin without one.</summary>
+    static (Vector3 At, float Yaw) PlayerSpawn(SceneContext ctx) =>
+        ctx.PlayerSpawn is { } spawn ? (spawn.Position, spawn.EulerAngles.Y) : (Vector3.Zero, 0f);
 }

@@ -17,22 +17,19 @@ public static partial class SampleScene
     public const string MomSpiderName = "MomSpider";
 
     /// <summary>The spider mother at the house's spider spawn, wired to the director, game management and the lights.</summary>
-    static partial void AddSpider(SceneContext ctx)
+    internal static void AddSpider(SceneContext ctx)
     {
-        if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
-        var director = ctx.Component<VeskraManager>("VeskraManager");
-        var spider = BuildSpider(ctx.Scene, house.SpiderSpawn, house.SpiderWaypoints, ctx.Object("Player").Transform,
-            ctx.Object("PlayerCamera").Transform, director);
-        if (ctx.Components.TryGetValue(nameof(LjusKontroller), out var l) && l is LjusKontroller lights)
-        {
-            spider.ljusKontroller = lights;
-            lights.momSpider = spider;
-        }
-        var gm = ctx.Component<GameManagement>("GameManagement");
+        var house = ctx.House;
+        var director = ctx.Director;
+        var spider = BuildSpider(ctx.Scene, house.SpiderSpawn, house.SpiderWaypoints, ctx.Player.Transform,
+            ctx.Camera.Transform, director);
+        var lights = ctx.Lights;
+        spider.ljusKontroller = lights;
+        lights.momSpider = spider;
+        var gm = ctx.Management;
         gm.momSpiderAI = spider.Object;
         gm.enemyMeshRenderer2 = spider.MomBody?.GetComponent<Engine.Rendering.MeshRenderer>();
-        ctx.Objects[MomSpiderName] = spider.Object;
-        ctx.Components[nameof(MomSpiderAI)] = spider;
+        ctx.Spider = spider;
     }
 
     /// <summary>Builds the spider mother and her senses; the director learns her body, spawn and eating clip.</summary>
@@ -109,11 +106,11 @@ public static partial class SampleScene
     /// <summary>
     /// Runs after the doors: each door gets an enemy trigger, and each barricade plank a noise for when it falls.
     /// </summary>
-    static partial void AddEnemySenses(SceneContext ctx)
+    internal static void AddEnemySenses(SceneContext ctx)
     {
-        if (!ctx.Items.TryGetValue(House.ContextKey, out var h) || h is not House house) return;
-        var spider = ctx.Components.TryGetValue(nameof(MomSpiderAI), out var c) ? c as MomSpiderAI : null;
-        var grandpa = ctx.Components.TryGetValue("FarfarAI", out var g) ? g as INoiseListener : null;
+        var house = ctx.House;
+        var spider = ctx.Spider;
+        INoiseListener grandpa = ctx.Grandpa;
         foreach (var door in house.Doors.Values)
         {
             if (door.IsExit) continue;

@@ -4,7 +4,7 @@ namespace Veskra.Game.Scenes;
 
 /// <summary>
 /// Assembles the game scene: the house first, then each subsystem in the order its references need.
-/// Each subsystem adds its own step in a partial file of this class.
+/// Each subsystem's step lives in a partial file of this class and hands what it places on through the context.
 /// </summary>
 public static partial class SampleScene
 {
@@ -21,23 +21,7 @@ public static partial class SampleScene
         AddDoors(ctx);
         AddEnemySenses(ctx);
         AddExit(ctx);
-        AddAds(ctx);
         AddHud(ctx);
-        AddFreeWalkerIfNoPlayer(ctx);
         AddMusic(ctx);
     }
-
-    static partial void AddHouse(SceneContext ctx);
-    static partial void AddPlayer(SceneContext ctx);
-    static partial void AddAtmosphere(SceneContext ctx);
-    static partial void AddDirector(SceneContext ctx);
-    static partial void AddEnemies(SceneContext ctx);
-    static partial void AddSpider(SceneContext ctx);
-    static partial void AddItems(SceneContext ctx);
-    static partial void AddDoors(SceneContext ctx);
-    static partial void AddEnemySenses(SceneContext ctx);
-    static partial void AddExit(SceneContext ctx);
-    static partial void AddAds(SceneContext ctx);
-    static partial void AddHud(SceneContext ctx);
-    static partial void AddMusic(SceneContext ctx);
 }

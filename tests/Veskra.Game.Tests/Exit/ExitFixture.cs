@@ -30,9 +30,9 @@ internal sealed class ExitFixture
     public Highlight Spot { get; private set; } = null!;
     public PickableItem StrongPlank { get; private set; } = null!;
     public SoundSource Ambience { get; private set; } = null!;
-    public VeskraManager Director => Ctx.Component<VeskraManager>("VeskraManager");
-    public PapperManager Papers => Ctx.Component<PapperManager>("PapperManager");
-    public SceneObject Player => Ctx.Object("Player");
+    public VeskraManager Director => Ctx.Director;
+    public PapperManager Papers => Ctx.Papers;
+    public SceneObject Player => Ctx.Player;
     public string Line => Bag.InteractText!.Text;
     public string SceneName => Host.Loop.ActiveScene!.Name;
 
@@ -46,11 +46,11 @@ internal sealed class ExitFixture
         {
             scene.CreateObject("Floor", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
             Ctx = new SceneContext(scene);
-            Ctx.Objects["PlayerSpawn"] = scene.CreateObject("PlayerSpawn", Vector3.Zero);
+            Ctx.PlayerSpawn = scene.CreateObject("PlayerSpawn", Vector3.Zero).Transform;
             Ambience = scene.CreateObject("Hum").AddComponent<SoundSource>();
             Ambience.Clip = SoundLibrary.LightHum();
             Ambience.Loop = true;
-            Ctx.Components[SampleScene.AmbientHumName] = Ambience;
+            Ctx.AmbientHum = Ambience;
             SampleScene.BuildPlayerAndDirector(Ctx, c => Bag = SampleScene.AddBackpack(c));
 
             var leaf = scene.CreateObject("ExitLeaf", DoorAt);

@@ -19,10 +19,10 @@ internal sealed class ItemsFixture
     public HeadlessHost Host { get; }
     public SceneContext Ctx { get; private set; } = null!;
     public SpelareRyggsäckManager Bag { get; private set; } = null!;
-    public VeskraManager Director => Ctx.Component<VeskraManager>("VeskraManager");
-    public Shotgun Gun => Ctx.Component<Shotgun>("Shotgun");
-    public PapperManager Papers => Ctx.Component<PapperManager>("PapperManager");
-    public SceneObject Player => Ctx.Object("Player");
+    public VeskraManager Director => Ctx.Director;
+    public Shotgun Gun => Ctx.Shotgun;
+    public PapperManager Papers => Ctx.Papers;
+    public SceneObject Player => Ctx.Player;
     public string Line => Bag.InteractText!.Text;
 
     readonly List<PickableItem> _items = new();
@@ -37,7 +37,7 @@ internal sealed class ItemsFixture
         {
             scene.CreateObject("Floor", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
             Ctx = new SceneContext(scene);
-            Ctx.Objects["PlayerSpawn"] = scene.CreateObject("PlayerSpawn", Vector3.Zero);
+            Ctx.PlayerSpawn = scene.CreateObject("PlayerSpawn", Vector3.Zero).Transform;
             SampleScene.BuildPlayerAndDirector(Ctx, c => Bag = SampleScene.AddBackpack(c));
             foreach (var (kind, at) in items)
             {

@@ -131,7 +131,7 @@ public sealed class MovementTests
     {
         var f = new PlayerFixture();
         f.WakeUp();
-        var look = f.Ctx.Component<Veskra.Game.Player.MouseLook>("MouseLook");
+        var look = f.Ctx.MouseLook;
         for (int i = 0; i < 60; i++)
         {
             f.Host.Input.MoveMouse(30f, -400f);

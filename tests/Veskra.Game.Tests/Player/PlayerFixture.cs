@@ -14,11 +14,11 @@ internal sealed class PlayerFixture
 {
     public HeadlessHost Host { get; }
     public SceneContext Ctx { get; private set; } = null!;
-    public SceneObject Player => Ctx.Object("Player");
-    public VeskraManager Director => Ctx.Component<VeskraManager>("VeskraManager");
-    public GameManagement Management => Ctx.Component<GameManagement>("GameManagement");
-    public TouchMovementController Kit => Ctx.Component<TouchMovementController>("TouchMovementController");
-    public FallDamage Fall => Ctx.Component<FallDamage>("FallDamage");
+    public SceneObject Player => Ctx.Player;
+    public VeskraManager Director => Ctx.Director;
+    public GameManagement Management => Ctx.Management;
+    public TouchMovementController Kit => Ctx.TouchController;
+    public FallDamage Fall => Ctx.FallDamage;
     public Vector3 Position => Player.Transform.Position;
 
     public PlayerFixture(Action<Scene>? level = null, Vector3? spawn = null, bool touch = false, float frameTime = 1f / 60f, bool floor = true)
@@ -32,7 +32,7 @@ internal sealed class PlayerFixture
             level?.Invoke(scene);
             Ctx = new SceneContext(scene);
             var point = scene.CreateObject("PlayerSpawn", spawn ?? Vector3.Zero);
-            Ctx.Objects["PlayerSpawn"] = point;
+            Ctx.PlayerSpawn = point.Transform;
             SampleScene.BuildPlayerAndDirector(Ctx);
         }, GameScenes.Game);
         Host.RunFrames(1);

@@ -59,7 +59,7 @@ public sealed class TouchControlsTests
             zone.GetComponent<BoxCollider>()!.IsTrigger = true;
             zone.AddComponent<CantCrouchTrigger>();
         });
-        var button = f.Ctx.Object("CrouchButton");
+        var button = f.Ctx.CrouchButton!;
         // The low zone of this level was placed before the HUD: wire it as the house's are.
         var zoneComponent = f.Host.Scene.FindComponent<CantCrouchTrigger>()!;
         zoneComponent.HukaKnappen = button;
@@ -83,7 +83,7 @@ public sealed class TouchControlsTests
     public void DeathHidesTheTouchControlsAndTheNewDayBringsThemBack()
     {
         var f = new PlayerFixture(touch: true);
-        var controls = f.Ctx.Object("TouchControls");
+        var controls = f.Ctx.TouchControls!;
         Assert.False(controls.ActiveSelf); // hidden while waking
         f.WakeUp();
         Assert.True(controls.ActiveSelf);
