@@ -72,7 +72,7 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
         return font;
     }
 
-    int AtlasFor(float pixelSize)
+    static int AtlasFor(float pixelSize)
     {
         for (int i = 0; i < Sizes.Length; i++)
             if (Sizes[i] >= pixelSize * 0.95f) return i;

@@ -9,6 +9,7 @@ namespace Veskra.Engine.Raylib;
 /// The window's widget layer: loads the shipped interface font once the GL context exists and draws every shown
 /// widget of the scene on top of the 3D view, laid out for the window's current size.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The window releases the fonts and textures in Shutdown, in its ordered tear-down.")]
 public sealed class UiModule : IWindowModule
 {
     readonly string _fontDirectory;

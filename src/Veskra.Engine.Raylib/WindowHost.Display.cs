@@ -38,7 +38,7 @@ public sealed partial class WindowHost
 
     static void ReleaseDisplay(ref nint display)
     {
-        if (display != 0) XCloseDisplay(display);
+        if (display != 0) _ = XCloseDisplay(display);
         display = 0;
     }
 

@@ -12,6 +12,7 @@ namespace Veskra.Engine.Raylib;
 /// 2D layers on top, F3 (statistics and debug lines), F11 (full screen) and F12 (a picture to the user's
 /// pictures folder), and clean shutdown.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer is freed in the ordered shut-down, while the GL context still lives.")]
 public sealed partial class WindowHost
 {
     public const string NoDisplayMessage = "Veskra needs a graphical display (none found: DISPLAY and WAYLAND_DISPLAY are unset)";

@@ -54,7 +54,7 @@ public sealed partial class NavMesh
         Version++;
     }
 
-    bool TouchesTileBlock(NavPoly poly, int tx0, int tz0, int tx1, int tz1)
+    static bool TouchesTileBlock(NavPoly poly, int tx0, int tz0, int tx1, int tz1)
     {
         int x0 = tx0 * TileCells, z0 = tz0 * TileCells, x1 = (tx1 + 1) * TileCells, z1 = (tz1 + 1) * TileCells;
         return poly.X0 <= x1 && poly.X0 + poly.W >= x0 && poly.Z0 <= z1 && poly.Z0 + poly.D >= z0;
@@ -163,7 +163,7 @@ public sealed partial class NavMesh
         }
     }
 
-    int EdgeSpan(NavPoly poly, int dir, int k) => dir switch
+    static int EdgeSpan(NavPoly poly, int dir, int k) => dir switch
     {
         0 => poly.Spans[k * poly.W],
         2 => poly.Spans[k * poly.W + poly.W - 1],

@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A kinematic body reaches its target within the step by velocity, so it pushes what is in the way.</summary>
-    void DriveKinematic(Rigidbody rb, RigidBody body, bool movedByCode, float dt)
+    static void DriveKinematic(Rigidbody rb, RigidBody body, bool movedByCode, float dt)
     {
         var position = JitterMath.ToN(body.Position);
         var rotation = JitterMath.ToN(body.Orientation);

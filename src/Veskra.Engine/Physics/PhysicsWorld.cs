@@ -11,6 +11,7 @@ namespace Veskra.Engine.Physics;
 /// step with the deterministic solver (a run repeats exactly, on one thread or several), followed by contact and
 /// trigger reports in a fixed order.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The scene unloads its systems; Unload disposes the world.")]
 public sealed partial class PhysicsWorld : SceneSystem
 {
     readonly World _world;
@@ -280,7 +281,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _scratchColliders.Clear();
     }
 
-    internal void RefreshMass(Rigidbody rb)
+    internal static void RefreshMass(Rigidbody rb)
     {
         var body = rb.Body;
         if (body == null || rb.IsKinematic) return;
@@ -316,7 +317,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     }
 
     /// <summary>The broad phase only asks about pairs without contacts, so a changed collider drops its contacts.</summary>
-    void ForgetContacts(Collider c)
+    static void ForgetContacts(Collider c)
     {
         var body = BodyOf(c);
         if (body == null) return;

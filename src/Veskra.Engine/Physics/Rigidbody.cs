@@ -51,7 +51,7 @@ public sealed class Rigidbody : Component, IEnableHandler
                 return;
             }
             _mass = value;
-            World?.RefreshMass(this);
+            if (World != null) PhysicsWorld.RefreshMass(this);
         }
     }
 

@@ -39,8 +39,8 @@ public sealed class Shotgun : Component, IUpdate, IEnableHandler
     public Camera? cam;
     public VeskraManager? veskraManager;
 
-    bool IsPc => PCManager.ins == null || PCManager.ins.IsPcVersion;
-    bool InOptions => GameManagement.instance != null && GameManagement.instance.InOptions;
+    static bool IsPc => PCManager.ins == null || PCManager.ins.IsPcVersion;
+    static bool InOptions => GameManagement.instance != null && GameManagement.instance.InOptions;
 
     public void Update()
     {

@@ -158,7 +158,7 @@ public class ClipPlayerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => clip.Event(2f, "Fotsteg"));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("empty", 0f));
 
-        new Rig(setup: p => p.AddClip(clip));
+        _ = new Rig(setup: p => p.AddClip(clip));
         var frozen = Assert.Throws<InvalidOperationException>(() => clip.Event(0.5f, "Fotsteg"));
         Assert.Contains("'walk'", frozen.Message);
     }

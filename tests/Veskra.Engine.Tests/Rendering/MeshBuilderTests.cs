@@ -92,10 +92,10 @@ public class MeshBuilderTests
 
     public static TheoryData<string, Action, string> Faults => new()
     {
-        { "normals", () => new Mesh("m", new Vector3[3], new Vector3[2], new Vector2[3]), "2 normals for 3 positions" },
-        { "corners", () => new Mesh("m", new Vector3[4], new Vector3[4], new Vector2[4]), "not a multiple of 3" },
-        { "index", () => new Mesh("m", new Vector3[3], new Vector3[3], new Vector2[3], indices: [0, 1, 3]), "index 3 at 2" },
-        { "position", () => new Mesh("m", [new(float.NaN, 0, 0), default, default], new Vector3[3], new Vector2[3]), "position 0 is not finite" },
+        { "normals", () => _ = new Mesh("m", new Vector3[3], new Vector3[2], new Vector2[3]), "2 normals for 3 positions" },
+        { "corners", () => _ = new Mesh("m", new Vector3[4], new Vector3[4], new Vector2[4]), "not a multiple of 3" },
+        { "index", () => _ = new Mesh("m", new Vector3[3], new Vector3[3], new Vector2[3], indices: [0, 1, 3]), "index 3 at 2" },
+        { "position", () => _ = new Mesh("m", [new(float.NaN, 0, 0), default, default], new Vector3[3], new Vector2[3]), "position 0 is not finite" },
         { "empty build", () => new MeshBuilder().Build("m"), "nothing in it" },
         { "capsule", () => MeshBuilder.Capsule(1f, 1f), "at least twice its radius" },
         { "segments", () => MeshBuilder.Cylinder(1f, 1f, 2), "at least 3 segments" },

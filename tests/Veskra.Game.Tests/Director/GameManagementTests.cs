@@ -185,7 +185,7 @@ public sealed class GameManagementTests
         var desktop = new Texture("desktop", Color.White);
         var mobile = new Texture("touch", Color.Black);
         ImageWidget image = null!;
-        new DirectorFixture(touch: touch, extra: (fx, scene) =>
+        _ = new DirectorFixture(touch: touch, extra: (fx, scene) =>
         {
             image = scene.CreateObject("Hint").AddComponent<ImageWidget>();
             image.Texture = mobile;

@@ -128,7 +128,9 @@ public class MomSpiderTests
     public void A_shotgun_hit_stands_her_three_seconds_and_a_second_hit_is_absorbed_then_she_hunts()
     {
         var f = new SpiderFixture();
-        var target = (IShotgunTarget)f.Spider;
+#pragma warning disable CA1859 // the shot reaches her through the gun's interface, as in play
+        IShotgunTarget target = f.Spider;
+#pragma warning restore CA1859
         target.GetShot();
         f.Frame();
         Assert.True(f.Spider.IsScreamingInPain);

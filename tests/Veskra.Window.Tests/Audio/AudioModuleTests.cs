@@ -21,7 +21,7 @@ public class AudioModuleTests
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         string? realHome = Environment.GetEnvironmentVariable("HOME");
-        setenv("HOME", home, 1);
+        _ = setenv("HOME", home, 1);
         try
         {
             SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -31,7 +31,7 @@ public class AudioModuleTests
         }
         finally
         {
-            setenv("HOME", realHome ?? "/root", 1);
+            _ = setenv("HOME", realHome ?? "/root", 1);
         }
     }
 
