@@ -1,2 +1,3 @@
-// Game components publish single instances in static fields, so game tests never run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Single instances live in their scene and each loop sees its own, so test classes run side by side; those that
+// share something the process has only once are in the ProcessWideState collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -2,6 +2,7 @@ using Veskra;
 
 namespace Veskra.Game.Tests.CommandLine;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SimulateCommandTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("veskra-sim-").FullName;

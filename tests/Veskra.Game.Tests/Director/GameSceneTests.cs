@@ -8,6 +8,7 @@ using Veskra.Game.Scenes;
 namespace Veskra.Game.Tests.Director;
 
 /// <summary>The assembled game scene, as the menu starts it.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class GameSceneTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Doors;
 
+[Collection(ProcessWideState.Name)]
 public sealed class HouseDoorsTests
 {
     [Fact]

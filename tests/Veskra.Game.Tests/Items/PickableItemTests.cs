@@ -8,6 +8,7 @@ using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Items;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PickableItemTests
 {
     static readonly Vector3 Ahead = new(0f, 0f, 1.5f);

@@ -10,6 +10,7 @@ using Veskra.Game.Scenes;
 namespace Veskra.Game.Tests.Level;
 
 /// <summary>The built house as the later steps and the player meet it.</summary>
+[Collection(ProcessWideState.Name)]
 public class HouseBuilderTests
 {
     static readonly HouseData Data = HouseLoader.LoadDefault();

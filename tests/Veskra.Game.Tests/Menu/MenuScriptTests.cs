@@ -3,6 +3,7 @@ using Veskra;
 
 namespace Veskra.Game.Tests.Menu;
 
+[Collection(ProcessWideState.Name)]
 public sealed class MenuScriptTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("veskra-menu-script-").FullName;

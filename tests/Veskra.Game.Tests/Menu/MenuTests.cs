@@ -7,6 +7,7 @@ using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Menu;
 
+[Collection(ProcessWideState.Name)]
 public class MenuTests
 {
     internal static HeadlessHost MenuHost(Prefs? prefs = null, float frameTime = 1f / 60f, bool touch = false)

@@ -7,6 +7,7 @@ using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Menu;
 
+[Collection(ProcessWideState.Name)]
 public class PlayThroughTests
 {
     static void StartFromMenu(HeadlessHost host, int difficulty, int enemies)

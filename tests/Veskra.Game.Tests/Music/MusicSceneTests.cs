@@ -6,6 +6,7 @@ using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Music;
 
+[Collection(ProcessWideState.Name)]
 public class MusicSceneTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Scenes;
 
+[Collection(ProcessWideState.Name)]
 public class SceneSwitchTests
 {
     /// <summary>Every class-wide instance the game's components publish, by name.</summary>

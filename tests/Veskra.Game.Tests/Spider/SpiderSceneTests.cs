@@ -9,6 +9,7 @@ using Veskra.Game.Spider;
 
 namespace Veskra.Game.Tests.Spider;
 
+[Collection(ProcessWideState.Name)]
 public class SpiderSceneTests
 {
     [Fact]
