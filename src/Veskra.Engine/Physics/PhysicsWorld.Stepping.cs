@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
 
     static readonly Lock PoolLock = new();
     static bool _poolSized;
+
+    /// <summary>The one thread whose worlds may use the shared pool; it hangs when two threads step on it.</summary>
+    static int _poolThread;
     bool _workersAwake;
 
     /// <summary>Whether the last step ran on worker threads.</summary>
@@ -27,7 +30,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void StepWorld(float dt)
     {
-        bool parallel = _world.RigidBodies.ActiveCount >= ParallelFromBodies;
+        bool parallel = _world.RigidBodies.ActiveCount >= ParallelFromBodies && OnPoolThread();
         if (parallel) SizePool();
         _world.Step(dt, parallel);
         LastStepParallel = parallel;
@@ -37,6 +40,17 @@ public sealed partial class PhysicsWorld
             JitterPool.Instance.PauseWorkers();
             _workersAwake = false;
         }
+    }
+
+    /// <summary>
+    /// The first thread to step a busy world keeps the pool; worlds on any other thread (side-by-side tests) step
+    /// on their own thread, with the same result.
+    /// </summary>
+    static bool OnPoolThread()
+    {
+        int me = Environment.CurrentManagedThreadId;
+        int owner = Interlocked.CompareExchange(ref _poolThread, me, 0);
+        return owner == 0 || owner == me;
     }
 
     /// <summary>The pool is shared by every world in the process; it is sized once, before any world steps on it.</summary>

@@ -3,6 +3,7 @@ using Veskra;
 namespace Veskra.Game.Tests.CommandLine;
 
 /// <summary><c>simulate --level FILE</c>: a house of its own, played from the file, and a broken one refused before anything runs.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class LevelOptionTests : IDisposable
 {
     static readonly string TwoRooms = Path.Combine(AppContext.BaseDirectory, "houses", "two-rooms.json");
