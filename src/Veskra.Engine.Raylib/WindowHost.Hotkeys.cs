@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Veskra.Engine.Core;
+using Veskra.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Veskra.Engine.Raylib;
@@ -19,15 +20,21 @@ public sealed partial class WindowHost
     double _overlayRefreshAt;
     float _frameMsSmoothed;
 
+    /// <summary>
+    /// The window's own keys, read from the frame's input so a tap shorter than a frame counts (and a script can
+    /// press them): F3 overlays, F11 or Alt+Enter full screen, F12 a picture.
+    /// </summary>
     void HandleHotkeys()
     {
-        if (IsKeyPressed(KeyboardKey.F3))
+        var input = _loop.Input;
+        if (input.GetKeyDown(Key.F3))
         {
             _overlay = !_overlay;
             if (_loop.ActiveScene is { } scene) scene.GetSystem<DebugDraw>().Enabled = _overlay;
         }
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) SwitchFullscreen();
+        if (input.GetKeyDown(Key.F12)) _pictureRequested = true;
     }
 
     /// <summary>F3: frames per second, frame time and what the 3D view cost, refreshed twice a second.</summary>
@@ -82,7 +89,7 @@ public sealed partial class WindowHost
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        if (!ExportImage(image, full)) throw new IOException($"The screenshot could not be written to '{full}'.");
+        if (!SaveGuard.Export(image, full)) throw new IOException($"The screenshot could not be written to '{full}'.");
         Log.Info($"Screenshot saved to {full}");
     }
 
@@ -100,9 +107,13 @@ public sealed partial class WindowHost
             _notice = null;
             return;
         }
-        int width = MeasureText(_notice, 20);
-        int x = 16, y = GetScreenHeight() - 40;
-        DrawRectangle(x - 8, y - 6, width + 16, 32, new Raylib_cs.Color(0, 0, 0, 170));
-        DrawText(_notice, x, y, 20, Raylib_cs.Color.RayWhite);
+        // At the top centre, clear of the health bar and the corner captions; the box measured in the font drawn.
+        const int size = 20, padX = 12, padY = 8;
+        var font = GetFontDefault();
+        var text = MeasureTextEx(font, _notice, size, size / 10);
+        int width = (int)MathF.Ceiling(text.X), height = (int)MathF.Ceiling(text.Y);
+        int x = Math.Max(padX, (GetScreenWidth() - width) / 2), y = 16 + padY;
+        DrawRectangle(x - padX, y - padY, width + 2 * padX, height + 2 * padY, new Raylib_cs.Color(0, 0, 0, 190));
+        DrawTextEx(font, _notice, new Vector2(x, y), size, size / 10, Raylib_cs.Color.RayWhite);
     }
 }

@@ -9,8 +9,8 @@ namespace Veskra.Engine.Raylib;
 
 /// <summary>
 /// Runs the game in a raylib window: the frame loop, the 3D view from the scene's main camera, the modules'
-/// 2D layers on top, F3 (statistics and debug lines), F11 (full screen) and F12 (a picture to the user's
-/// pictures folder), and clean shutdown.
+/// 2D layers on top, F3 (statistics and debug lines), F11 or Alt+Enter (full screen) and F12 (a picture to the
+/// user's pictures folder), a quit the game asks for, and clean shutdown.
 /// </summary>
 public sealed partial class WindowHost
 {
@@ -68,7 +68,8 @@ public sealed partial class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        var (width, height) = StartSize();
+        InitWindow(width, height, _options.Title);
         ReleaseDisplay(ref heldDisplay);
         if (!IsWindowReady())
         {
@@ -76,7 +77,12 @@ public sealed partial class WindowHost
             return 2;
         }
         SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) ToggleFullscreen();
+        SaveGuard.Install();
+        SetWindowMinSize(MinimumSide, MinimumSide / 2);
+        FitToScreen();
+        _windowedWidth = GetScreenWidth();
+        _windowedHeight = GetScreenHeight();
+        if (StartFullscreen()) SwitchFullscreen();
 
         int exitCode = 0;
         try
@@ -95,6 +101,7 @@ public sealed partial class WindowHost
             {
                 RunFrame();
                 if (_options.QuitAfterFrames is { } quit && _frame >= quit) break;
+                if (_loop.QuitRequested) break;
             }
         }
         catch (Exception e)
@@ -118,8 +125,9 @@ public sealed partial class WindowHost
             SetTargetFPS(target);
             _appliedTargetFps = target;
         }
-        HandleHotkeys();
+        NoteWindowSize();
         _loop.Frame(_options.FixedFrameTime ?? (_frame == 0 ? 0f : GetFrameTime()));
+        HandleHotkeys();
         var scene = _loop.ActiveScene!;
         for (int i = 0; i < _modules.Count; i++) _modules[i].AfterLogic(scene);
 
@@ -157,6 +165,7 @@ public sealed partial class WindowHost
     {
         bool clean = true;
         _loop.SceneStarted -= OnSceneStarted;
+        clean &= Attempt("remembering the window", RememberWindow);
         clean &= Attempt("unloading the scene", _loop.Shutdown);
         for (int i = _started.Count - 1; i >= 0; i--)
         {

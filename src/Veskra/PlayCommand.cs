@@ -63,6 +63,7 @@ public static class PlayCommand
         {
             Fullscreen = fullscreen,
             Windowed = windowed,
+            RememberWindow = true,
             QuitAfterFrames = quitAfter,
             Screenshots = shots,
         };
