@@ -9,7 +9,7 @@ public sealed partial class WindowHost
     /// <summary>Preference keys under which a remembering window keeps its size and mode between runs.</summary>
     public const string WidthPref = "WindowWidth", HeightPref = "WindowHeight", FullscreenPref = "WindowFullscreen";
 
-    /// <summary>Share of the screen a first window may take, leaving room for the desktop's panels and title bar.</summary>
+    /// <summary>Share of the screen a window too large for it is shrunk to, leaving room for panels and a title bar.</summary>
     const float FitShare = 0.9f;
 
     const int MinimumSide = 320;
@@ -49,11 +49,14 @@ public sealed partial class WindowHost
         SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
-    /// <summary>The largest size of the same shape within <see cref="FitShare"/> of a screen, never larger than asked.</summary>
+    /// <summary>
+    /// A size that fits the screen: as asked when it does, else of the same shape within <see cref="FitShare"/>
+    /// of the screen.
+    /// </summary>
     internal static (int Width, int Height) FitInside(int width, int height, int screenWidth, int screenHeight)
     {
+        if (width <= screenWidth && height <= screenHeight) return (width, height);
         float room = MathF.Min(screenWidth * FitShare / width, screenHeight * FitShare / height);
-        if (room >= 1f) return (width, height);
         return (Math.Max(1, (int)(width * room)), Math.Max(1, (int)(height * room)));
     }
 

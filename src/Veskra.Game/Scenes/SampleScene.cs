@@ -23,6 +23,7 @@ public static partial class SampleScene
         AddExit(ctx);
         AddAds(ctx);
         AddHud(ctx);
+        AddWindows(ctx);
         AddFreeWalkerIfNoPlayer(ctx);
         AddMusic(ctx);
     }
@@ -39,5 +40,6 @@ public static partial class SampleScene
     static partial void AddExit(SceneContext ctx);
     static partial void AddAds(SceneContext ctx);
     static partial void AddHud(SceneContext ctx);
+    static partial void AddWindows(SceneContext ctx);
     static partial void AddMusic(SceneContext ctx);
 }
