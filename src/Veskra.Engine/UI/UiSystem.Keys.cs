@@ -9,6 +9,8 @@ public sealed partial class UiSystem
 
     readonly List<InteractiveWidget> _focusable = new();
     InteractiveWidget? _focused;
+    int _keyItem = -1;   // the open list's entry the arrows chose; the pointer's hover is recomputed every frame
+    System.Numerics.Vector2 _keyPointer;   // where the pointer was when the keys last chose: a still mouse does not overrule them
 
     /// <summary>The widget the keyboard works (drawn with a frame), or null before the first key.</summary>
     public InteractiveWidget? Focused => _focused;
@@ -62,7 +64,8 @@ public sealed partial class UiSystem
             else if (_focused is Dropdown d)
             {
                 d.Show();
-                d.HoveredItem = d.Value;
+                d.HoveredItem = _keyItem = d.Value;
+                _keyPointer = input.PointerPosition;
             }
             else _focused.PointerClick();
         }
@@ -71,9 +74,15 @@ public sealed partial class UiSystem
     void HandleOpenList(Dropdown list, IInput input, bool enter)
     {
         int count = list.Options.Count;
-        int item = list.HoveredItem < 0 ? list.Value : list.HoveredItem;
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Tab)) list.HoveredItem = Math.Min(count - 1, item + 1);
-        else if (input.GetKeyDown(Key.Up)) list.HoveredItem = Math.Max(0, item - 1);
+        if (list.HoveredItem >= 0 && input.PointerPosition != _keyPointer) _keyItem = list.HoveredItem;   // a moved mouse chooses too
+        else if (_keyItem >= 0) list.HoveredItem = _keyItem;
+        int item = _keyItem >= 0 ? _keyItem : list.Value;
+        bool down = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Tab);
+        if (down || input.GetKeyDown(Key.Up))
+        {
+            list.HoveredItem = _keyItem = down ? Math.Min(count - 1, item + 1) : Math.Max(0, item - 1);
+            _keyPointer = input.PointerPosition;
+        }
         else if (enter)
         {
             if (item >= 0 && item < count) list.Select(item);

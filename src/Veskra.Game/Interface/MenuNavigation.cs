@@ -8,13 +8,20 @@ namespace Veskra.Game.Interface;
 /// The menu's way back and out: Escape on the game settings returns to the first panel, Escape there asks to quit,
 /// and the Quit button asks the same. Nothing answers once the game is starting.
 /// </summary>
-public sealed class MenuNavigation : Component, IUpdate
+public sealed class MenuNavigation : Component, IStart, IUpdate
 {
     public const string QuitQuestion = "Quit Veskra?";
 
     public Menyn? Menu;
     public WindowStack? Stack;
     public ConfirmDialog? Confirm;
+
+    /// <summary>The menu is worked with a free cursor, whatever the game scene before it left locked.</summary>
+    public void Start()
+    {
+        Input.CursorLocked = false;
+        Input.CursorVisible = true;
+    }
 
     public void Update()
     {

@@ -67,7 +67,8 @@ public static partial class SampleScene
         var group = UiBuilder.Group(canvas, FirstDayHintObject, UiPlace.At(UiAnchor.Top, new Vector2(0f, ctx.Touch ? 200f : 110f), new Vector2(1500f, 140f)));
         UiBuilder.Image(group, "Shade", new Color(0f, 0f, 0f, 0.55f), UiPlace.Fill());
         UiBuilder.Text(group, "Text", ctx.Touch ? TouchHint : DesktopHint, UiPlace.Fill(-16f), 32f, color: new Color(0.9f, 0.87f, 0.8f));
-        var hint = group.Object.AddComponent<FirstDayHint>();
+        // The timer lives on the canvas: the hint's own object is switched off until it shows.
+        var hint = canvas.Object.AddComponent<FirstDayHint>();
         hint.Director = d;
         hint.Group = group;
         group.Object.SetActive(false);
