@@ -6,7 +6,7 @@ namespace Veskra.Game.Interface;
 
 /// <summary>
 /// On the first day, once the player has woken, the goal and the keys are shown for a few seconds and fade away.
-/// It waits on game time, so it holds still while the options window pauses the game.
+/// It waits on game time and hides while the options window is open (which pauses the game).
 /// </summary>
 public sealed class FirstDayHint : Component, IUpdate
 {
@@ -14,6 +14,7 @@ public sealed class FirstDayHint : Component, IUpdate
     public const float FadeSeconds = 1.5f;
 
     public VeskraManager? Director;
+    public GameManagement? Management;
     public CanvasGroup? Group;
 
     float _shownFor = -1f;
@@ -39,6 +40,8 @@ public sealed class FirstDayHint : Component, IUpdate
         {
             _shownFor += Time.DeltaTime;
         }
+        // Out of the way of the options window, and back (with the clock stopped meanwhile) once it closes.
+        Group.Object.SetActive(!(Management?.InOptions ?? false));
         Group.Alpha = 1f - Mathx.Clamp01((_shownFor - ShowSeconds) / FadeSeconds);
         if (_shownFor >= ShowSeconds + FadeSeconds || Director.PlayerDead) Finish();
     }

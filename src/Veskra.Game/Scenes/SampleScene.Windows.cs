@@ -41,7 +41,7 @@ public static partial class SampleScene
             touch.GetComponentsInChildren(widgets, includeInactive: true);
             foreach (var w in widgets) w.Navigable = false;
         }
-        AddFirstDayHint(ctx, d);
+        AddFirstDayHint(ctx, d, gm);
     }
 
     /// <summary>A taller panel: the slider, then Resume, Controls, Back to menu and Quit in a column.</summary>
@@ -61,7 +61,7 @@ public static partial class SampleScene
         UiBuilder.Button(panel, OptionsQuitButton, "Quit", UiPlace.At(UiAnchor.Top, new Vector2(0f, 600f), size), actions.AskToQuit, 36f, quiet);
     }
 
-    static void AddFirstDayHint(SceneContext ctx, VeskraManager d)
+    static void AddFirstDayHint(SceneContext ctx, VeskraManager d, GameManagement gm)
     {
         var canvas = ctx.Object("HUD").GetComponent<Canvas>()!;
         var group = UiBuilder.Group(canvas, FirstDayHintObject, UiPlace.At(UiAnchor.Top, new Vector2(0f, ctx.Touch ? 200f : 110f), new Vector2(1500f, 140f)));
@@ -70,6 +70,7 @@ public static partial class SampleScene
         // The timer lives on the canvas: the hint's own object is switched off until it shows.
         var hint = canvas.Object.AddComponent<FirstDayHint>();
         hint.Director = d;
+        hint.Management = gm;
         hint.Group = group;
         group.Object.SetActive(false);
     }
