@@ -13,6 +13,7 @@ namespace Veskra.Engine.Raylib;
 internal static unsafe class SaveGuard
 {
     static string? _allowed;
+    static string? _refused;
 
     /// <summary>Routes raylib's file writes through the gate; call once the window exists.</summary>
     public static void Install() => Raylib_cs.Raylib.SetSaveFileDataCallback(&Save);
@@ -34,6 +35,9 @@ internal static unsafe class SaveGuard
     /// <summary>Whether a write raylib asks for is one the game announced.</summary>
     internal static bool IsAllowed(string path) => _allowed != null && string.Equals(_allowed, path, StringComparison.Ordinal);
 
+    /// <summary>raylib's own complaint about a write refused here (it reports every failed save twice).</summary>
+    internal static bool IsEchoOfRefusal(string message) => _refused != null && message.Contains(_refused, StringComparison.Ordinal);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static CBool Save(sbyte* fileName, void* data, int size)
     {
@@ -42,6 +46,7 @@ internal static unsafe class SaveGuard
             string path = Marshal.PtrToStringUTF8((nint)fileName) ?? "";
             if (!IsAllowed(path))
             {
+                _refused = path;
                 Log.Info($"Refused raylib's own write of '{path}': pictures are saved by F12 to the pictures folder.");
                 return false;
             }

@@ -56,27 +56,32 @@ public sealed partial class WindowHost
         DrawText(_overlayText, 16, 14, 20, new Raylib_cs.Color(120, 255, 140, 255));
     }
 
-    /// <summary>Saves this frame for F12 and for every automated request at this frame, HUD included.</summary>
-    void SaveRequestedPictures()
+    /// <summary>F12: this frame, HUD included, to the pictures folder; the notice of an earlier picture is not in it.</summary>
+    void SavePlayerPicture()
+    {
+        if (!_pictureRequested) return;
+        _pictureRequested = false;
+        string path = PicturesFolder.NewPicturePath(PicturesFolder.Resolve());
+        SaveScreen(path);
+        ShowNotice($"Screenshot saved to {path}");
+    }
+
+    /// <summary>Every automated request at this frame: the window as it shows, notice included.</summary>
+    void SaveAutomatedPictures()
     {
         var shots = _options.Screenshots;
-        bool due = _pictureRequested;
-        for (int i = 0; i < shots.Count; i++) due |= shots[i].Frame == _frame;
-        if (!due) return;
+        for (int i = 0; i < shots.Count; i++)
+            if (shots[i].Frame == _frame) SaveScreen(shots[i].Path);
+    }
+
+    void SaveScreen(string path)
+    {
         // 2D drawing waits in a batch until the frame ends; flush it so the picture has the HUD.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
-            for (int i = 0; i < shots.Count; i++)
-                if (shots[i].Frame == _frame) Save(image, shots[i].Path);
-            if (_pictureRequested)
-            {
-                _pictureRequested = false;
-                string path = PicturesFolder.NewPicturePath(PicturesFolder.Resolve());
-                Save(image, path);
-                ShowNotice($"Screenshot saved to {path}");
-            }
+            Save(image, path);
         }
         finally
         {

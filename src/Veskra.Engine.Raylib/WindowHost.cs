@@ -65,6 +65,7 @@ public sealed partial class WindowHost
     int RunWindow(string firstScene, nint heldDisplay)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
@@ -138,8 +139,9 @@ public sealed partial class WindowHost
         for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D(scene);
         DrawOverlay();
         _frame++;
-        SaveRequestedPictures();
+        SavePlayerPicture();
         DrawNotice();
+        SaveAutomatedPictures();
         EndDrawing();
     }
 
