@@ -15,6 +15,7 @@ public sealed partial class WindowHost
     const int MinimumSide = 320;
 
     int _windowedWidth, _windowedHeight;
+    bool _fullscreen;
 
     /// <summary>The window's size in windowed mode: the stored one when remembered, else the options'.</summary>
     (int Width, int Height) StartSize()
@@ -60,7 +61,7 @@ public sealed partial class WindowHost
         return (Math.Max(1, (int)(width * room)), Math.Max(1, (int)(height * room)));
     }
 
-    bool IsFullscreenNow => IsWindowState(ConfigFlags.BorderlessWindowMode);
+    bool IsFullscreenNow => _fullscreen;
 
     /// <summary>
     /// F11 and Alt+Enter: a borderless window covering the screen at the screen's own resolution, or back to the
@@ -75,6 +76,7 @@ public sealed partial class WindowHost
             _windowedHeight = GetScreenHeight();
         }
         ToggleBorderlessWindowed();
+        _fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
         Log.Info(IsFullscreenNow ? $"Full screen, {GetMonitorWidth(GetCurrentMonitor())} x {GetMonitorHeight(GetCurrentMonitor())}." : "Windowed.");
         RememberWindow();
     }
@@ -98,6 +100,13 @@ public sealed partial class WindowHost
             Store(prefs, WidthPref, _windowedWidth);
             Store(prefs, HeightPref, _windowedHeight);
         }
+    }
+
+    /// <summary>raylib keeps the borderless flag past the window's end; the next window in this process must not inherit it.</summary>
+    void LeaveFullscreen()
+    {
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        _fullscreen = false;
     }
 
     static void Store(Storage.Prefs prefs, string key, int value)

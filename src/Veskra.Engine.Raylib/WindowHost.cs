@@ -175,6 +175,7 @@ public sealed partial class WindowHost
             clean &= Attempt($"shutting down {module.GetType().Name}", module.Shutdown);
         }
         if (_renderer != null) clean &= Attempt("freeing GPU resources", _renderer.Dispose);
+        LeaveFullscreen();
         CloseWindow();
         return clean;
     }
