@@ -30,7 +30,7 @@ public sealed class ControlsPage : Component
         ("Pick up, use", "E", "the hand button"),
         ("Drop the held item", "Space", "the drop button"),
         ("Shoot (with the shotgun)", "left mouse button", "the shoot button"),
-        ("Options, pause", "Escape", "the II button or Escape"),
+        ("Options, pause", "Escape", "the II button"),
         ("Full screen", "F11 or Alt+Enter", "F11 or Alt+Enter"),
         ("Picture to the pictures folder", "F12", "F12"),
         ("Menus", "arrows or Tab, Enter, Escape back", "tap; arrows or Tab, Enter, Escape back"),

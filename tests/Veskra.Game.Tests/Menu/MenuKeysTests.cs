@@ -129,6 +129,14 @@ public class MenuKeysTests
         Assert.Equal(0f, host.Loop.Time.TimeScale);
 
         var ui = host.Scene.GetSystem<UiSystem>();
+        Assert.True(ui.Click(host.Scene.Find(SampleScene.OptionsControlsButton, includeInactive: true)!));
+        host.RunFrames(1);
+        var controls = host.Scene.FindComponent<ControlsPage>(includeInactive: true)!;
+        Assert.True(controls.IsOpen);
+        Tap(host, Key.Escape);                  // closes the page, not the options window under it
+        Assert.False(controls.IsOpen);
+        Assert.True(gm.InOptions);
+
         Assert.True(ui.Click(host.Scene.Find(SampleScene.BackToMenuButton, includeInactive: true)!));
         host.RunFrames(1);
         Assert.Equal(OptionsActions.BackQuestion, Dialog(host).Question!.Text);
