@@ -66,6 +66,7 @@ public class MenuKeysTests
         Tap(host, Key.Enter);
         Assert.False(dialog.IsOpen);
         Assert.False(host.Loop.QuitRequested);
+        Assert.Null(Focused(host));             // opened by Escape with nothing focused: nothing to go back to
 
         Tap(host, Key.Escape);
         Tap(host, Key.Escape);                  // Escape answers the question with "no", it does not ask again
@@ -81,6 +82,13 @@ public class MenuKeysTests
         Assert.Equal(GameWindows.ConfirmButton, Focused(host));
         Tap(host, Key.Enter);
         Assert.True(host.Loop.QuitRequested);
+
+        var again = MenuTests.MenuHost();
+        again.RunFrames(1);
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Enter, Key.Escape })   // Play, Controls, Quit; ask; no
+            Tap(again, key);
+        Assert.False(Dialog(again).IsOpen);
+        Assert.Equal(MenuScene.QuitButton, Focused(again));   // the keys carry on from the button that asked
     }
 
     [Fact]
