@@ -6,11 +6,18 @@ using MouseButton = Veskra.Engine.Input.MouseButton;
 
 namespace Veskra.Engine.Raylib;
 
-/// <summary>The window's keyboard, mouse and touch screen. Poll only on the window's thread, after the window exists.</summary>
+/// <summary>
+/// The window's keyboard, mouse and touch screen. Poll only on the window's thread, after the window exists.
+/// Besides the held state it drains raylib's queue of key presses, so a tap pressed and released between two
+/// frames still counts once. Mouse buttons raylib reports only as held state: a click shorter than a frame is lost.
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     const int MaxTouches = 10;
     static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    static readonly Key[] FromRaylib = BuildReverseMap();
+
+    readonly Func<int> _nextPressedKey;
 
     readonly int[] _touchIds = new int[MaxTouches];
     readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
@@ -19,6 +26,11 @@ public sealed class RaylibInputDevice : IInputDevice
     readonly Vector2[] _previousPositions = new Vector2[MaxTouches];
     int _previousCount;
     bool? _locked, _visible;
+
+    public RaylibInputDevice() : this(static () => (int)GetKeyPressed()) { }
+
+    /// <param name="nextPressedKey">Takes the next raylib key from the frame's queue of presses, 0 once it is empty.</param>
+    internal RaylibInputDevice(Func<int> nextPressedKey) => _nextPressedKey = nextPressedKey;
 
     public void Poll(InputSnapshot s, float unscaledTime)
     {
@@ -29,6 +41,7 @@ public sealed class RaylibInputDevice : IInputDevice
             s.Held[i] = IsKeyDown(k);
             s.Pressed[i] |= IsKeyPressed(k);
         }
+        DrainPressedKeys(s);
         for (int b = 0; b < 3; b++)
         {
             var rb = (Raylib_cs.MouseButton)b;
@@ -40,6 +53,17 @@ public sealed class RaylibInputDevice : IInputDevice
         s.Scroll += GetMouseWheelMove();
         s.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         PollTouches(s);
+    }
+
+    /// <summary>Every press of the frame, also one already released again; raylib keeps up to 16 a frame.</summary>
+    void DrainPressedKeys(InputSnapshot s)
+    {
+        for (int guard = 0; guard < 64; guard++)
+        {
+            int raylibKey = _nextPressedKey();
+            if (raylibKey <= 0) return;
+            if (raylibKey < FromRaylib.Length && FromRaylib[raylibKey] != Key.None) s.Pressed[(int)FromRaylib[raylibKey]] = true;
+        }
     }
 
     void PollTouches(InputSnapshot s)
@@ -87,6 +111,16 @@ public sealed class RaylibInputDevice : IInputDevice
 
     /// <summary>The raylib key for each engine key (Null where none).</summary>
     public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
+
+    static Key[] BuildReverseMap()
+    {
+        int max = 0;
+        for (int i = 0; i < KeyMap.Length; i++) max = Math.Max(max, (int)KeyMap[i]);
+        var reverse = new Key[max + 1];
+        for (int i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null) reverse[(int)KeyMap[i]] = (Key)i;
+        return reverse;
+    }
 
     static KeyboardKey[] BuildKeyMap()
     {

@@ -36,6 +36,7 @@ internal sealed class UiDrawer
                 case Slider slider: DrawSlider(slider); break;
                 case Dropdown dropdown: DrawDropdownBox(dropdown); break;
             }
+            if (list[i] is InteractiveWidget { HasFocus: true } focused) DrawFocus(focused);
         }
         if (ui.OpenDropdown is { } open) DrawDropdownList(open);
     }
@@ -155,6 +156,16 @@ internal sealed class UiDrawer
         if (color.A <= 0f) return;
         Fill(r, color);
         Outline(r, new EngineColor(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f, color.A));
+    }
+
+    /// <summary>A light frame just outside the focused widget, drawn with it so a canvas above still covers it.</summary>
+    static void DrawFocus(InteractiveWidget w)
+    {
+        var r = w.ScreenRect;
+        float gap = MathF.Max(3f, MathF.Round(r.Height * 0.08f));
+        float thick = MathF.Max(2f, MathF.Round(r.Height * 0.05f));
+        var frame = new RlRect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        DrawRectangleLinesEx(frame, thick, ToRaylib(new EngineColor(0.95f, 0.9f, 0.78f, w.GroupAlpha)));
     }
 
     static void Fill(Rect r, EngineColor color) => DrawRectangleRec(new RlRect(r.X, r.Y, r.Width, r.Height), ToRaylib(color));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Veskra.Engine.Core;
+using Veskra.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Veskra.Engine.Raylib;
@@ -19,15 +20,21 @@ public sealed partial class WindowHost
     double _overlayRefreshAt;
     float _frameMsSmoothed;
 
+    /// <summary>
+    /// The window's own keys, read from the frame's input so a tap shorter than a frame counts (and a script can
+    /// press them): F3 overlays, F11 or Alt+Enter full screen, F12 a picture.
+    /// </summary>
     void HandleHotkeys()
     {
-        if (IsKeyPressed(KeyboardKey.F3))
+        var input = _loop.Input;
+        if (input.GetKeyDown(Key.F3))
         {
             _overlay = !_overlay;
             if (_loop.ActiveScene is { } scene) scene.GetSystem<DebugDraw>().Enabled = _overlay;
         }
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) SwitchFullscreen();
+        if (input.GetKeyDown(Key.F12)) _pictureRequested = true;
     }
 
     /// <summary>F3: frames per second, frame time and what the 3D view cost, refreshed twice a second.</summary>
@@ -49,27 +56,32 @@ public sealed partial class WindowHost
         DrawText(_overlayText, 16, 14, 20, new Raylib_cs.Color(120, 255, 140, 255));
     }
 
-    /// <summary>Saves this frame for F12 and for every automated request at this frame, HUD included.</summary>
-    void SaveRequestedPictures()
+    /// <summary>F12: this frame, HUD included, to the pictures folder; the notice of an earlier picture is not in it.</summary>
+    void SavePlayerPicture()
+    {
+        if (!_pictureRequested) return;
+        _pictureRequested = false;
+        string path = PicturesFolder.NewPicturePath(PicturesFolder.Resolve());
+        SaveScreen(path);
+        ShowNotice($"Screenshot saved to {path}");
+    }
+
+    /// <summary>Every automated request at this frame: the window as it shows, notice included.</summary>
+    void SaveAutomatedPictures()
     {
         var shots = _options.Screenshots;
-        bool due = _pictureRequested;
-        for (int i = 0; i < shots.Count; i++) due |= shots[i].Frame == _frame;
-        if (!due) return;
+        for (int i = 0; i < shots.Count; i++)
+            if (shots[i].Frame == _frame) SaveScreen(shots[i].Path);
+    }
+
+    void SaveScreen(string path)
+    {
         // 2D drawing waits in a batch until the frame ends; flush it so the picture has the HUD.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
-            for (int i = 0; i < shots.Count; i++)
-                if (shots[i].Frame == _frame) Save(image, shots[i].Path);
-            if (_pictureRequested)
-            {
-                _pictureRequested = false;
-                string path = PicturesFolder.NewPicturePath(PicturesFolder.Resolve());
-                Save(image, path);
-                ShowNotice($"Screenshot saved to {path}");
-            }
+            Save(image, path);
         }
         finally
         {
@@ -82,7 +94,7 @@ public sealed partial class WindowHost
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        if (!ExportImage(image, full)) throw new IOException($"The screenshot could not be written to '{full}'.");
+        if (!SaveGuard.Export(image, full)) throw new IOException($"The screenshot could not be written to '{full}'.");
         Log.Info($"Screenshot saved to {full}");
     }
 
@@ -100,9 +112,13 @@ public sealed partial class WindowHost
             _notice = null;
             return;
         }
-        int width = MeasureText(_notice, 20);
-        int x = 16, y = GetScreenHeight() - 40;
-        DrawRectangle(x - 8, y - 6, width + 16, 32, new Raylib_cs.Color(0, 0, 0, 170));
-        DrawText(_notice, x, y, 20, Raylib_cs.Color.RayWhite);
+        // At the top centre, clear of the health bar and the corner captions; the box measured in the font drawn.
+        const int size = 20, padX = 12, padY = 8;
+        var font = GetFontDefault();
+        var text = MeasureTextEx(font, _notice, size, size / 10);
+        int width = (int)MathF.Ceiling(text.X), height = (int)MathF.Ceiling(text.Y);
+        int x = Math.Max(padX, (GetScreenWidth() - width) / 2), y = 16 + padY;
+        DrawRectangle(x - padX, y - padY, width + 2 * padX, height + 2 * padY, new Raylib_cs.Color(0, 0, 0, 190));
+        DrawTextEx(font, _notice, new Vector2(x, y), size, size / 10, Raylib_cs.Color.RayWhite);
     }
 }

@@ -9,8 +9,8 @@ namespace Veskra.Engine.Raylib;
 
 /// <summary>
 /// Runs the game in a raylib window: the frame loop, the 3D view from the scene's main camera, the modules'
-/// 2D layers on top, F3 (statistics and debug lines), F11 (full screen) and F12 (a picture to the user's
-/// pictures folder), and clean shutdown.
+/// 2D layers on top, F3 (statistics and debug lines), F11 or Alt+Enter (full screen) and F12 (a picture to the
+/// user's pictures folder), a quit the game asks for, and clean shutdown.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The renderer is freed in the ordered shut-down, while the GL context still lives.")]
 public sealed partial class WindowHost
@@ -66,10 +66,12 @@ public sealed partial class WindowHost
     int RunWindow(string firstScene, nint heldDisplay)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        var (width, height) = StartSize();
+        InitWindow(width, height, _options.Title);
         ReleaseDisplay(ref heldDisplay);
         if (!IsWindowReady())
         {
@@ -77,7 +79,12 @@ public sealed partial class WindowHost
             return 2;
         }
         SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) ToggleFullscreen();
+        SaveGuard.Install();
+        SetWindowMinSize(MinimumSide, MinimumSide / 2);
+        FitToScreen();
+        _windowedWidth = GetScreenWidth();
+        _windowedHeight = GetScreenHeight();
+        if (StartFullscreen()) SwitchFullscreen();
 
         int exitCode = 0;
         try
@@ -96,6 +103,7 @@ public sealed partial class WindowHost
             {
                 RunFrame();
                 if (_options.QuitAfterFrames is { } quit && _frame >= quit) break;
+                if (_loop.QuitRequested) break;
             }
         }
         catch (Exception e)
@@ -119,8 +127,9 @@ public sealed partial class WindowHost
             SetTargetFPS(target);
             _appliedTargetFps = target;
         }
-        HandleHotkeys();
+        NoteWindowSize();
         _loop.Frame(_options.FixedFrameTime ?? (_frame == 0 ? 0f : GetFrameTime()));
+        HandleHotkeys();
         var scene = _loop.ActiveScene!;
         for (int i = 0; i < _modules.Count; i++) _modules[i].AfterLogic(scene);
 
@@ -131,8 +140,9 @@ public sealed partial class WindowHost
         for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D(scene);
         DrawOverlay();
         _frame++;
-        SaveRequestedPictures();
+        SavePlayerPicture();
         DrawNotice();
+        SaveAutomatedPictures();
         EndDrawing();
     }
 
@@ -158,6 +168,7 @@ public sealed partial class WindowHost
     {
         bool clean = true;
         _loop.SceneStarted -= OnSceneStarted;
+        clean &= Attempt("remembering the window", RememberWindow);
         clean &= Attempt("unloading the scene", _loop.Shutdown);
         for (int i = _started.Count - 1; i >= 0; i--)
         {
@@ -165,6 +176,7 @@ public sealed partial class WindowHost
             clean &= Attempt($"shutting down {module.GetType().Name}", module.Shutdown);
         }
         if (_renderer != null) clean &= Attempt("freeing GPU resources", _renderer.Dispose);
+        LeaveFullscreen();
         CloseWindow();
         return clean;
     }

@@ -13,6 +13,12 @@ public sealed class WindowOptions
     /// <summary>Open in a window even where full screen would be the default.</summary>
     public bool Windowed { get; init; }
 
+    /// <summary>
+    /// Open at the size and in the mode the last run left (kept in the loop's preferences) and store them on a
+    /// change and at the end; <see cref="Fullscreen"/> and <see cref="Windowed"/> still decide the mode.
+    /// </summary>
+    public bool RememberWindow { get; init; }
+
     /// <summary>Smooth edges (4x multisampling). Costly on software GL.</summary>
     public bool Antialiasing { get; init; } = true;
 

@@ -66,6 +66,7 @@ public static class PlayCommand
         {
             Fullscreen = fullscreen,
             Windowed = windowed,
+            RememberWindow = true,
             QuitAfterFrames = quitAfter,
             Screenshots = shots,
         };

@@ -73,8 +73,10 @@ public static class SimulateCommand
             for (int frame = 1; frame <= total; frame++)
             {
                 loop.Frame(s.Dt);
-                if (tracer != null && (frame % s.Every == 0 || frame == total))
+                bool last = frame == total || loop.QuitRequested;
+                if (tracer != null && (frame % s.Every == 0 || last))
                     tracer.WriteRow(frame, loop.Time.TimeAsDouble, loop.ActiveScene);
+                if (loop.QuitRequested) break;
             }
             loop.Shutdown();
             return ExitCodes.Ok;

@@ -28,6 +28,15 @@ public sealed class GameLoop
     public SceneLoader Scenes { get; } = new();
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>The game asked to end the run (the player chose Quit); the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit()
+    {
+        if (!QuitRequested) Log.Info("The game asked to quit.");
+        QuitRequested = true;
+    }
+
     /// <summary>Raised after a scene has been built and woken (the host hooks its drawing and scripts here).</summary>
     public event Action<Scene>? SceneStarted;
 

@@ -8,6 +8,12 @@ public abstract class InteractiveWidget : Widget, IEnableHandler
 {
     public bool Interactable = true;
 
+    /// <summary>Whether the keyboard's focus stops here (on-screen play controls opt out).</summary>
+    public bool Navigable = true;
+
+    /// <summary>The keyboard works this widget; the window draws a frame around it.</summary>
+    public bool HasFocus { get; internal set; }
+
     /// <summary>Colour multipliers for each state; above 1 brightens (the drawn colour is clamped).</summary>
     public Color HoverTint = new(1.3f, 1.3f, 1.3f);
     public Color PressedTint = new(0.65f, 0.65f, 0.65f);

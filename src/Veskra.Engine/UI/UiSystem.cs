@@ -6,7 +6,7 @@ namespace Veskra.Engine.UI;
 /// <summary>
 /// Lays out every enabled canvas of the scene and lets the pointer operate its widgets. Each frame, before the
 /// game's logic, it places the widgets for the window's size and handles the mouse and every touch, topmost widget
-/// first; the window draws <see cref="DrawList"/> in order, then the open dropdown's list above everything.
+/// first, then the keys that move and use the keyboard's focus; the window draws <see cref="DrawList"/> in order, then the open dropdown's list above everything.
 /// </summary>
 public sealed partial class UiSystem : SceneSystem
 {
@@ -31,6 +31,7 @@ public sealed partial class UiSystem : SceneSystem
     {
         RefreshLayout(Scene.Loop.Input.ScreenSize);
         HandlePointers();
+        HandleKeys();
     }
 
     public override void Unload()
@@ -38,6 +39,8 @@ public sealed partial class UiSystem : SceneSystem
         _canvases.Clear();
         _drawList.Clear();
         _open = null;
+        _focused = null;
+        _focusable.Clear();
         _mouse.Release();
         _touches.Clear();
     }
@@ -71,6 +74,7 @@ public sealed partial class UiSystem : SceneSystem
     /// <summary>A widget left the scene's running part: no pointer keeps it pressed, no list stays open for it.</summary>
     internal void Forget(InteractiveWidget widget)
     {
+        if (_focused == widget) SetFocus(null);
         if (_mouse.Pressed == widget) _mouse.Release();
         for (int i = 0; i < _touches.Count; i++)
             if (_touches[i].Pressed == widget) _touches[i].Release();

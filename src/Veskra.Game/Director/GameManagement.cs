@@ -3,6 +3,7 @@ using Veskra.Engine.Input;
 using Veskra.Engine.Kit;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.UI;
+using Veskra.Game.Interface;
 
 namespace Veskra.Game.Director;
 
@@ -35,6 +36,9 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
 
     public Slider? Sensslider;
     public TouchCameraLook? touchCameraLook;
+
+    /// <summary>Dialogs open over the options window; Escape closes those first.</summary>
+    public WindowStack? Windows;
     bool isPcVersion;
 
     public void Awake() => Scene.Singletons.Publish(this);
@@ -67,7 +71,7 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
                 Input.CursorLocked = false;
                 Input.CursorVisible = true;
             }
-            if (Input.GetKeyDown(Key.Escape) && !PlayerDead) ToggleOptions(InOptions ? 0 : 1);
+            if (Input.GetKeyDown(Key.Escape) && !PlayerDead && !(Windows?.TookEscape ?? false)) ToggleOptions(InOptions ? 0 : 1);
             var look = director?.mouseLook;
             if (look != null && Sensslider != null)
             {

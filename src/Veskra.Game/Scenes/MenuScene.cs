@@ -13,7 +13,7 @@ namespace Veskra.Game.Scenes;
 /// Assembles the main menu: a dark backdrop with the title and the Play button, the game-settings panel with the
 /// difficulty and enemy choices, the black cover, the button sound and the menu music.
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     public const string PlayButton = "PlayButton";
     public const string StartButton = "StartButton";
@@ -59,6 +59,7 @@ public static class MenuScene
             UiPlace.At(UiAnchor.Top, new Vector2(0, 390), new Vector2(1400, 60)), 40f, color: DimBone);
         UiBuilder.Button(mainPanel, PlayButton, "Play", UiPlace.At(UiAnchor.Center, new Vector2(0, 140), new Vector2(420, 110)), menu.Spela, 56f, Blood);
         menu.Canvasarna = [mainPanel.Object];
+        AddWindows(scene, menu, mainPanel);
 
         var settings = UiBuilder.Panel(canvas, SettingsPanel, UiPlace.Center(new Vector2(1100, 620)) with { Position = new Vector2(0, 150) });
         menu.SpelarInställingar = settings.Object;

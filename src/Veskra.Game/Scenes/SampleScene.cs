@@ -22,6 +22,7 @@ public static partial class SampleScene
         AddEnemySenses(ctx);
         AddExit(ctx);
         AddHud(ctx);
+        AddWindows(ctx);
         AddMusic(ctx);
     }
 }
