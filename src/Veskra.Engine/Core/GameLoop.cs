@@ -1,3 +1,4 @@
+using Veskra.Engine.Ads;
 using Veskra.Engine.Input;
 using Veskra.Engine.Storage;
 
@@ -26,6 +27,9 @@ public sealed class GameLoop
     public IInput Input => InputState;
     public Prefs Prefs { get; }
     public SceneLoader Scenes { get; } = new();
+
+    /// <summary>The advertising service of the run (the offline provider unless another is set before the first frame).</summary>
+    public IAdService Ads { get; set; } = new LocalAdService();
     public Scene? ActiveScene { get; private set; }
 
     /// <summary>Raised after a scene has been built and woken (the host hooks its drawing and scripts here).</summary>
@@ -61,6 +65,7 @@ public sealed class GameLoop
         FrameStarting?.Invoke(scene);
         InputState.Sample(Time.UnscaledDeltaTime, Time.UnscaledTime);
         scene.RunStarts();
+        Ads.DeliverReports();
         scene.PreUpdate();
 
         _fixedAccumulator += Time.DeltaTime;
