@@ -9,12 +9,9 @@ public enum AdShowError
     /// <summary>The placement identifier is empty.</summary>
     InvalidPlacement,
 
-    /// <summary>The placement has not been loaded (or its load failed, or it was shown already).</summary>
+    /// <summary>The placement has not been loaded (or its load failed, it was shown already, or the screen it was loaded for went).</summary>
     NotLoaded,
 
     /// <summary>Another interstitial is on screen.</summary>
     AlreadyShowing,
-
-    /// <summary>Nothing is there to draw the interstitial on.</summary>
-    NoScreen,
 }

@@ -90,7 +90,6 @@ public sealed class LocalAdService : IAdService
         else if (_init != InitState.Done) (error, message) = (AdShowError.NotInitialized, "The ads are not initialized.");
         else if (_showListener != null) (error, message) = (AdShowError.AlreadyShowing, $"'{_showingPlacement}' is on screen.");
         else if (!_loaded.ContainsKey(placementId)) (error, message) = (AdShowError.NotLoaded, "The placement is not loaded.");
-        else if (Screen == null) (error, message) = (AdShowError.NoScreen, "Nothing is there to show the card on.");
         else return true;
         return false;
     }

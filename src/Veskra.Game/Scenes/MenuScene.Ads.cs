@@ -17,7 +17,8 @@ public static partial class MenuScene
     public const string IOSGameId = "veskra-ios";
     public const string AdNotice = "A card from the house follows shortly. Start Veskra with --no-ads to go without.";
 
-    static readonly Color CardInk = new(0.06f, 0.045f, 0.045f, 0.97f);
+    // The menu stays dimly in sight behind the card: it waits there.
+    static readonly Color CardInk = new(0.02f, 0.012f, 0.012f, 0.8f);
     static readonly Color CardPaper = new(0.13f, 0.1f, 0.09f);
 
     /// <summary>No advertising in this run: <c>--no-ads</c>, or the stored preference.</summary>
@@ -57,10 +58,10 @@ public static partial class MenuScene
         card.Card = back.Object;
 
         var frame = UiBuilder.Image(back, "AdFrame", new Color(0.45f, 0.06f, 0.06f), UiPlace.Center(new Vector2(1280, 720)));
-        UiBuilder.Image(frame, "AdPaper", CardPaper, UiPlace.Fill(-4f));
+        UiBuilder.Image(frame, "AdPaper", CardPaper, UiPlace.Fill(4f));
         UiBuilder.Text(frame, "AdKicker", "From the house of Veskra", UiPlace.At(UiAnchor.Top, new Vector2(0, 48), new Vector2(1100, 40)), 28f, color: DimBone);
         card.Heading = UiBuilder.Text(frame, "AdHeading", "", UiPlace.At(UiAnchor.Top, new Vector2(0, 110), new Vector2(1100, 90)), 64f, color: Bone, bold: true);
-        card.Body = UiBuilder.Text(frame, "AdBody", "", UiPlace.At(UiAnchor.Top, new Vector2(0, 240), new Vector2(1060, 340)), 40f, color: Bone);
+        card.Body = UiBuilder.Text(frame, "AdBody", "", UiPlace.At(UiAnchor.Top, new Vector2(0, 230), new Vector2(1060, 280)), 40f, color: Bone);
         UiBuilder.Text(frame, "AdFooter", "Advertisement", UiPlace.At(UiAnchor.Bottom, new Vector2(0, -30), new Vector2(600, 34)), 24f, color: DimBone);
 
         var test = UiBuilder.Image(frame, AdTestMark, new Color(0.75f, 0.1f, 0.08f), UiPlace.At(UiAnchor.TopLeft, new Vector2(28, 28), new Vector2(150, 56)));
