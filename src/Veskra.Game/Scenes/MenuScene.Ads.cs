@@ -18,7 +18,7 @@ public static partial class MenuScene
     public const string AdNotice = "A card from the house follows shortly. Start Veskra with --no-ads to go without.";
 
     // The menu stays dimly in sight behind the card: it waits there.
-    static readonly Color CardInk = new(0.02f, 0.012f, 0.012f, 0.8f);
+    static readonly Color CardInk = new(0.02f, 0.012f, 0.012f, 0.6f);
     static readonly Color CardPaper = new(0.13f, 0.1f, 0.09f);
 
     /// <summary>No advertising in this run: <c>--no-ads</c>, or the stored preference.</summary>
