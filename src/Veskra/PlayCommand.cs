@@ -23,13 +23,14 @@ public static class PlayCommand
         var quitAfter = new Option<int?>("--quit-after-frames") { Description = "Close after this many frames" };
         var shots = new Option<string[]>("--screenshot-at") { Description = "FRAME:PATH, save a picture after that frame (repeatable)" };
         var level = CommonOptions.Level();
-        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level }) root.Options.Add(o);
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no advertisement cards in the menu" };
+        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, noAds }) root.Options.Add(o);
         root.SetAction(p => Run(p.GetValue(touch), p.GetValue(windowed), p.GetValue(fullscreen), p.GetValue(seed),
-            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level)));
+            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(noAds)));
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotArguments, FileInfo? levelArgument)
+        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, bool noAds)
     {
         var shots = new List<ScreenshotRequest>();
         foreach (var shot in shotArguments)
@@ -56,7 +57,7 @@ public static class PlayCommand
         var scripted = new ScriptedInput();
         var device = new MergedInputDevice(new RaylibInputDevice(), scripted);
         var prefs = new Prefs(new FilePrefsStore(FilePrefsStore.DefaultPath()));
-        var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, LevelFile = levelFile }, device, prefs);
+        var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, LevelFile = levelFile, NoAds = noAds }, device, prefs);
         GameScenes.Register(loop.Scenes);
         string first = sceneName ?? GameScenes.FirstScene;
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");

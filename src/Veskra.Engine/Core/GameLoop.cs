@@ -1,3 +1,4 @@
+using Veskra.Engine.Ads;
 using Veskra.Engine.Input;
 using Veskra.Engine.Storage;
 
@@ -26,6 +27,9 @@ public sealed class GameLoop
     public IInput Input => InputState;
     public Prefs Prefs { get; }
     public SceneLoader Scenes { get; } = new();
+
+    /// <summary>The advertising service of the run (the offline provider unless another is set before the first frame).</summary>
+    public IAdService Ads { get; set; } = new LocalAdService();
     public Scene? ActiveScene { get; private set; }
 
     /// <summary>The game asked to end the run (the player chose Quit); the host stops after this frame.</summary>
@@ -70,6 +74,7 @@ public sealed class GameLoop
         FrameStarting?.Invoke(scene);
         InputState.Sample(Time.UnscaledDeltaTime, Time.UnscaledTime);
         scene.RunStarts();
+        Ads.DeliverReports();
         scene.PreUpdate();
 
         _fixedAccumulator += Time.DeltaTime;

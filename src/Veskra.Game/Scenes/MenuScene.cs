@@ -11,7 +11,7 @@ namespace Veskra.Game.Scenes;
 
 /// <summary>
 /// Assembles the main menu: a dark backdrop with the title and the Play button, the game-settings panel with the
-/// difficulty and enemy choices, the black cover, the button sound and the menu music.
+/// difficulty and enemy choices, the black cover, the button sound and the menu music, and the advertising.
 /// </summary>
 public static partial class MenuScene
 {
@@ -42,6 +42,7 @@ public static partial class MenuScene
     public static void Build(Scene scene)
     {
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas");
+        var menuInput = canvas.Object.AddComponent<CanvasGroup>();
         AddBackdrop(canvas);
         // A dark red smear under the title, as if the letters had bled.
         UiBuilder.Text(canvas, "TitleShadow", "Veskra", UiPlace.At(UiAnchor.Top, new Vector2(6, 132), new Vector2(1400, 260)), 220f, color: new Color(0.35f, 0.02f, 0.02f, 0.8f), bold: true);
@@ -108,6 +109,8 @@ public static partial class MenuScene
         musicSource.Volume = 1f;
         musicSource.PlayOnEnable = true;
         menu.Music = music;
+
+        if (!AdsOff(scene)) AddAds(scene, menuInput);
     }
 
     // Tall bands from near black at the top to a bruised red at the floor: the dark of an unlit room.

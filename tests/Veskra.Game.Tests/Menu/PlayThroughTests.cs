@@ -1,6 +1,8 @@
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
+using Veskra.Engine.Input;
 using Veskra.Engine.UI;
+using Veskra.Game.Ads;
 using Veskra.Game.Atmosphere;
 using Veskra.Game.Director;
 using Veskra.Game.Scenes;
@@ -71,6 +73,11 @@ public class PlayThroughTests
         host.RunSeconds(20f);
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
         Assert.Equal((oldDays, oldHealth, oldDead), (firstDirector.Days, firstDirector.PlayerHealth, firstDirector.PlayerDead));
+
+        // The second visit brings a card of its own; the player closes it before going on.
+        Assert.True(host.Scene.FindComponent<AdCard>()!.IsOpen);
+        host.Input.Press(Key.Escape);
+        host.RunFrames(1);
 
         StartFromMenu(host, difficulty: 4, enemies: 3);
         Assert.NotSame(firstGame, host.Scene);
