@@ -2,6 +2,7 @@ using Veskra.Engine.Ads;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
 using Veskra.Engine.UI;
+using Veskra.Game.Interface;
 
 namespace Veskra.Game.Ads;
 
@@ -20,6 +21,9 @@ public sealed class AdCard : Component, IAwake, IUpdate, IDestroyHandler, IAdScr
     public TextWidget? Body;
     public SceneObject? TestMark;
     public SceneObject? CloseButton;
+
+    /// <summary>The scene's window stack: the card sits on top of it, so Escape closes the card and nothing beneath.</summary>
+    public WindowStack? Stack;
 
     /// <summary>The interfaces under the card, made non-interactable while it is up.</summary>
     public CanvasGroup[] Covered = [];
@@ -58,7 +62,8 @@ public sealed class AdCard : Component, IAwake, IUpdate, IDestroyHandler, IAdScr
         if (Body != null) Body.Text = Cards[card].Body;
         TestMark?.SetActive(testMode);
         CloseButton?.SetActive(false);
-        Card?.SetActive(true);
+        if (Stack != null && Card != null) Stack.Push(Card, Close);
+        else Card?.SetActive(true);
         OpenFor = 0f;
         IsOpen = true;
 
@@ -78,7 +83,7 @@ public sealed class AdCard : Component, IAwake, IUpdate, IDestroyHandler, IAdScr
         OpenFor += Time.UnscaledDeltaTime;
         if (!CanClose) return;
         if (CloseButton is { ActiveSelf: false }) CloseButton.SetActive(true);
-        if (Input.GetKeyDown(Key.Escape)) Close();
+        if (Stack == null && Input.GetKeyDown(Key.Escape)) Close();
     }
 
     /// <summary>The close button (and Escape): takes the card down once it may be closed.</summary>
@@ -86,7 +91,8 @@ public sealed class AdCard : Component, IAwake, IUpdate, IDestroyHandler, IAdScr
     {
         if (!CanClose) return;
         IsOpen = false;
-        Card?.SetActive(false);
+        if (Stack != null && Card != null) Stack.Remove(Card);
+        else Card?.SetActive(false);
         for (int i = 0; i < Covered.Length; i++) Covered[i].Interactable = _coveredWasInteractable[i];
         _provider?.CardClosed();
         _provider = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.UI;
 using Veskra.Game.Ads;
+using Veskra.Game.Interface;
 
 namespace Veskra.Game.Scenes;
 
@@ -26,7 +27,7 @@ public static partial class MenuScene
         scene.Loop.Settings.NoAds || scene.Loop.Prefs.GetInt(Script_AdManager.NoAdsKey) != 0;
 
     // The menu is where a card may interrupt: never a play-through.
-    static void AddAds(Scene scene, CanvasGroup menuInput)
+    static void AddAds(Scene scene, CanvasGroup menuInput, WindowStack windows)
     {
         var ads = scene.CreateObject(AdObject);
         var manager = ads.AddComponent<Script_AdManager>();
@@ -42,15 +43,16 @@ public static partial class MenuScene
         hider.timer = Script_InterstitialAd1.ShowDelay;
         hider.canva = notice.Object;
 
-        AddAdCard(scene, menuInput);
+        AddAdCard(scene, menuInput, windows);
     }
 
-    static void AddAdCard(Scene scene, CanvasGroup covered)
+    static void AddAdCard(Scene scene, CanvasGroup covered, WindowStack windows)
     {
         var canvas = UiBuilder.Canvas(scene, AdCanvas, sortOrder: 200);
         var card = canvas.Object.AddComponent<AdCard>();
         card.Cards = AdCardTexts.For(scene.Loop.Settings.Touch);
         card.Covered = [covered];
+        card.Stack = windows;
 
         // The whole window catches the pointer, so nothing beneath the card can be reached.
         var back = UiBuilder.Button(canvas, AdCardObject, "", UiPlace.Fill(), card.Clicked, color: CardInk);

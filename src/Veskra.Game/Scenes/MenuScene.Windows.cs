@@ -12,7 +12,7 @@ public static partial class MenuScene
     public const string QuitButton = "QuitButton";
 
     /// <summary>The Controls and Quit buttons under Play, the controls page, the quit question and the menu's keys.</summary>
-    static void AddWindows(Scene scene, Menyn menu, UiRect mainPanel)
+    static WindowStack AddWindows(Scene scene, Menyn menu, UiRect mainPanel)
     {
         var stack = GameWindows.AddStack(scene);
         var confirm = GameWindows.AddConfirmDialog(scene, stack);
@@ -24,5 +24,6 @@ public static partial class MenuScene
         var quiet = new Color(0.2f, 0.16f, 0.15f);
         UiBuilder.Button(mainPanel, ControlsButton, "Controls", UiPlace.At(UiAnchor.Center, new Vector2(0, 270), new Vector2(420, 86)), controls.Open, 42f, quiet);
         UiBuilder.Button(mainPanel, QuitButton, "Quit", UiPlace.At(UiAnchor.Center, new Vector2(0, 376), new Vector2(420, 86)), navigation.AskToQuit, 42f, quiet);
+        return stack;
     }
 }

@@ -60,7 +60,7 @@ public static partial class MenuScene
             UiPlace.At(UiAnchor.Top, new Vector2(0, 390), new Vector2(1400, 60)), 40f, color: DimBone);
         UiBuilder.Button(mainPanel, PlayButton, "Play", UiPlace.At(UiAnchor.Center, new Vector2(0, 140), new Vector2(420, 110)), menu.Spela, 56f, Blood);
         menu.Canvasarna = [mainPanel.Object];
-        AddWindows(scene, menu, mainPanel);
+        var windows = AddWindows(scene, menu, mainPanel);
 
         var settings = UiBuilder.Panel(canvas, SettingsPanel, UiPlace.Center(new Vector2(1100, 620)) with { Position = new Vector2(0, 150) });
         menu.SpelarInställingar = settings.Object;
@@ -110,7 +110,7 @@ public static partial class MenuScene
         musicSource.PlayOnEnable = true;
         menu.Music = music;
 
-        if (!AdsOff(scene)) AddAds(scene, menuInput);
+        if (!AdsOff(scene)) AddAds(scene, menuInput, windows);
     }
 
     // Tall bands from near black at the top to a bruised red at the floor: the dark of an unlit room.

@@ -3,6 +3,7 @@ using Veskra.Engine.Input;
 using Veskra.Engine.UI;
 using Veskra.Game.Ads;
 using Veskra.Game.Director;
+using Veskra.Game.Interface;
 using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Ads;
@@ -14,6 +15,7 @@ public class AdCardTests
     {
         var menu = new AdFixture();
         menu.RunSeconds(1f);
+        var menyn = menu.Scene.FindComponent<Menyn>()!;
         menu.PointerClick(MenuScene.PlayButton);
         var difficulty = menu.Widget(MenuScene.DifficultyDropdown).GetComponent<Dropdown>()!;
         Assert.True(menu.Ui.Click(difficulty.Object));
@@ -27,16 +29,18 @@ public class AdCardTests
         Assert.False(menu.Ui.Click(menu.Widget(MenuScene.StartButton)));
         Assert.False(menu.Ui.Click(difficulty.Object));
         menu.PointerClick(MenuScene.StartButton);
-        var menyn = menu.Scene.FindComponent<Menyn>()!;
         Assert.False(menyn.Spelade);
         Assert.Equal(GameScenes.Menu, menu.Scene.Name);
 
-        // Escape does nothing before the close button is there.
+        // Escape does nothing before the close button is there, and never reaches the menu beneath the card.
         var card = menu.Card!;
+        var question = menu.Scene.FindComponent<ConfirmDialog>(includeInactive: true)!;
         menu.Input.Press(Key.Escape);
         menu.Run(1);
         Assert.True(card.IsOpen);
         Assert.False(menu.Widget(MenuScene.AdCloseButton).ActiveSelf);
+        Assert.True(menyn.Spelade2, "Escape under the card left the game settings");
+        Assert.False(question.IsOpen);
 
         menu.RunSeconds(card.CloseDelay);
         Assert.True(menu.Widget(MenuScene.AdCloseButton).ActiveInHierarchy);
@@ -44,6 +48,8 @@ public class AdCardTests
         menu.Run(1);
         Assert.False(card.IsOpen);
         Assert.False(menu.Loop.Ads.IsShowing);
+        Assert.True(menyn.Spelade2, "the Escape that closed the card also left the game settings");
+        Assert.False(question.IsOpen);
 
         // The menu is as it was left, and answers again.
         menu.PointerClick(MenuScene.StartButton);
