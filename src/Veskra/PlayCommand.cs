@@ -5,6 +5,7 @@ using Veskra.Engine.Input;
 using Veskra.Engine.Raylib;
 using Veskra.Engine.Scripting;
 using Veskra.Engine.Storage;
+using Veskra.Game.Director;
 using Veskra.Game.Scenes;
 
 namespace Veskra;
@@ -55,7 +56,7 @@ public static class PlayCommand
         Log.OpenFile(Log.DefaultFilePath());
         var scripted = new ScriptedInput();
         var device = new MergedInputDevice(new RaylibInputDevice(), scripted);
-        var prefs = new Prefs(new FilePrefsStore(FilePrefsStore.DefaultPath()));
+        var prefs = new Prefs(new FilePrefsStore(FilePrefsStore.DefaultPath()), GamePrefs.Rules);
         var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, LevelFile = levelFile }, device, prefs);
         GameScenes.Register(loop.Scenes);
         string first = sceneName ?? GameScenes.FirstScene;
