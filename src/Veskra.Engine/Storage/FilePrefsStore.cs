@@ -126,6 +126,7 @@ public sealed class FilePrefsStore(string path) : IPrefsStore
                 _warnedUnwritable = true;
                 Log.Warning($"Cannot write preferences file {Path}: {e.Message}. Choices are kept for this run only.");
             }
+            if (!File.Exists(temp)) return;
             try { File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
