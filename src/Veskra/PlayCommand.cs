@@ -24,13 +24,14 @@ public static class PlayCommand
         var quitAfter = new Option<int?>("--quit-after-frames") { Description = "Close after this many frames" };
         var shots = new Option<string[]>("--screenshot-at") { Description = "FRAME:PATH, save a picture after that frame (repeatable)" };
         var level = CommonOptions.Level();
-        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level }) root.Options.Add(o);
+        var record = new Option<FileInfo?>("--record") { Description = "Write the session's input, seed and frame times to FILE, for 'veskra simulate --replay FILE'" };
+        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, record }) root.Options.Add(o);
         root.SetAction(p => Run(p.GetValue(touch), p.GetValue(windowed), p.GetValue(fullscreen), p.GetValue(seed),
-            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level)));
+            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(record)));
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotArguments, FileInfo? levelArgument)
+        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, FileInfo? recordFile)
     {
         var shots = new List<ScreenshotRequest>();
         foreach (var shot in shotArguments)
@@ -62,6 +63,9 @@ public static class PlayCommand
         string first = sceneName ?? GameScenes.FirstScene;
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
         if (script != null) _ = new ScriptRunner(loop, scripted, script);
+        CrashReport.Watch(loop);
+        var recorder = recordFile != null ? new InputRecorder(loop, keepSeconds: null) : null;
+        if (recordFile != null && !CanWrite(recordFile, out string recordError)) return Refuse(recordError);
 
         var options = new WindowOptions
         {
@@ -77,7 +81,27 @@ public static class PlayCommand
         }
         finally
         {
+            if (recorder != null)
+            {
+                using var w = new StreamWriter(recordFile!.FullName);
+                recorder.WriteScript(w, $"recorded by veskra, {recorder.Frames} frames", first);
+            }
             Log.CloseFile();
+        }
+    }
+
+    static bool CanWrite(FileInfo file, out string error)
+    {
+        error = "";
+        try
+        {
+            using (new FileStream(file.FullName, FileMode.Create, FileAccess.Write)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{file.FullName}: cannot write the recording there: {e.Message}";
+            return false;
         }
     }
 

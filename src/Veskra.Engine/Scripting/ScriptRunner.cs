@@ -29,10 +29,16 @@ public sealed class ScriptRunner
 
     public bool Finished => _next >= _script.Commands.Count;
 
+    int _frame;
+
+    // Recorded commands go by frame, so a paused clock (the options window) cannot bunch them up.
+    bool Due(ScriptCommand cmd, float now) => cmd.Frame is { } f ? f <= _frame : cmd.Time <= now + 1e-4f;
+
     void OnFrame(Scene scene)
     {
         float now = _loop.Time.Time;
-        while (_next < _script.Commands.Count && _script.Commands[_next].Time <= now + 1e-4f)
+        _frame++;
+        while (_next < _script.Commands.Count && Due(_script.Commands[_next], now))
         {
             var cmd = _script.Commands[_next++];
             try { Run(cmd, scene); }
@@ -53,6 +59,11 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Hold: _input.Hold(cmd.Key, cmd.Seconds); break;
             case ScriptCommandKind.Release: _input.Release(cmd.Key); break;
             case ScriptCommandKind.Mouse: _input.MoveMouse(cmd.Mouse.X, cmd.Mouse.Y); break;
+            case ScriptCommandKind.ButtonDown: _input.ButtonDown(cmd.Button); break;
+            case ScriptCommandKind.ButtonUp: _input.ButtonUp(cmd.Button); break;
+            case ScriptCommandKind.ButtonClick: _input.Click(cmd.Button); break;
+            case ScriptCommandKind.Pointer: _input.SetPointer(cmd.Mouse); break;
+            case ScriptCommandKind.Scroll: _input.Scroll(cmd.Seconds); break;
             case ScriptCommandKind.Log: Log.Info($"script: {cmd.Text}"); break;
             case ScriptCommandKind.Set: cmd.Path!.Write(scene, cmd.Text); break;
             case ScriptCommandKind.Call: Call(scene, cmd); break;
