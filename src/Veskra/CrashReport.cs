@@ -12,13 +12,14 @@ public static class CrashReport
 {
     public const float InputSeconds = 30f;
 
-    static GameLoop? _loop;
+    // Weak: a finished run (a test's host) is not kept alive by the process-wide report.
+    static WeakReference<GameLoop>? _loop;
     static InputRecorder? _input;
 
     /// <summary>Follows <paramref name="loop"/> so that a crash can say where the game was.</summary>
     public static void Watch(GameLoop loop)
     {
-        _loop = loop;
+        _loop = new WeakReference<GameLoop>(loop);
         _input = new InputRecorder(loop, InputSeconds);
     }
 
@@ -35,8 +36,8 @@ public static class CrashReport
         using var w = new StreamWriter(path);
         w.WriteLine($"Veskra crashed at {DateTime.UtcNow:u}.");
         w.WriteLine($"message: {e.GetType().FullName}: {e.Message}");
-        var loop = _loop;
-        if (loop != null)
+        GameLoop? loop = null;
+        if (_loop?.TryGetTarget(out loop) == true)
         {
             w.WriteLine($"seed: {loop.Settings.Seed}");
             w.WriteLine($"touch build: {loop.Settings.Touch}");
