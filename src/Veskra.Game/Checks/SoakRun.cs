@@ -141,13 +141,21 @@ public sealed class SoakRun
             scene.FindComponents(_grandpas, includeInactive: true);
             scene.FindComponents(_spiders, includeInactive: true);
             _wasDead = false;
+            _daysAtDeath = 1;
         }
         var d = scene.Singletons.Get<VeskraManager>();
         if (d == null) return;
         if (!(d.PlayerHealth >= 0f && d.PlayerHealth <= 100f)) Violate("health", $"health {d.PlayerHealth}");
         if (d.Days > 6) Violate("days", $"day {d.Days}");
-        if (d.PlayerDead && !_wasDead) { Deaths++; _daysAtDeath = d.Days; }
-        if (_wasDead && d.Days > _daysAtDeath) Violate("death counted twice", $"days rose from {_daysAtDeath} to {d.Days} in one death");
+        // A catch marks the player dead before the blow ends the day, so a death may raise the day a moment later: once.
+        if (!d.PlayerDead) _daysAtDeath = d.Days;
+        else if (!_wasDead) Deaths++;
+        if (d.PlayerDead && d.Days > _daysAtDeath + 1)
+        {
+            Violate("death counted twice", $"days rose from {_daysAtDeath} to {d.Days} in one death");
+            _daysAtDeath = d.Days;
+        }
+        if (_wasDead && !d.PlayerDead && d.Days == _daysAtDeath) Violate("death not counted", $"the player died and rose on day {d.Days}");
         _wasDead = d.PlayerDead;
         if (d.Player != null)
         {

@@ -1,0 +1,22 @@
+using Veskra.Game.Checks;
+
+namespace Veskra.Game.Tests.Robustness;
+
+/// <summary>A short soak on every run of the suite: a few minutes of the real house under random input.</summary>
+public class SoakTests
+{
+    // Stuck enemies and knock-downs are tracked by their own work; everything else must hold.
+    static readonly string[] MustHold = ["exception", "health", "days", "position", "death counted twice", "memory"];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Two_minutes_of_random_play_break_no_promise(int seed)
+    {
+        var run = new SoakRun(seed, frameTime: 0.05f);
+        run.Run(120f);
+        Assert.Equal(2400, run.Frames);
+        foreach (var kind in MustHold)
+            Assert.False(run.Violations.ContainsKey(kind), run.FirstOfKind.GetValueOrDefault(kind));
+    }
+}
