@@ -209,7 +209,9 @@ public sealed class Script
             {
                 if (args.Length < 2) throw Fail("usage: at T set PATH VALUE");
                 var path = MemberPath.TryParse(args[0], out string reason) ?? throw Fail(reason);
-                return cmd with { Kind = ScriptCommandKind.Set, Path = path, Text = RestAfter(line, 4) };
+                string value = RestAfter(line, 4);
+                if (!path.TryCheckValue(value, out string valueReason)) throw Fail(valueReason);
+                return cmd with { Kind = ScriptCommandKind.Set, Path = path, Text = value };
             }
             case "call":
             {

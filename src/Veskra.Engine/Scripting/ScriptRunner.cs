@@ -25,6 +25,33 @@ public sealed class ScriptRunner
         _input = input;
         _script = script;
         loop.FrameStarting += OnFrame;
+        loop.SceneStarted += CheckFirstScene;
+    }
+
+    /// <summary>
+    /// Objects and widgets the script names before anything could leave the first scene must be in it: a typo is
+    /// refused before the first frame instead of warned about mid-run.
+    /// </summary>
+    void CheckFirstScene(Scene scene)
+    {
+        _loop.SceneStarted -= CheckFirstScene;
+        foreach (var cmd in _script.Commands)
+        {
+            switch (cmd.Kind)
+            {
+                case ScriptCommandKind.LookAtObject:
+                    if (scene.Find(cmd.Text, includeInactive: true) == null)
+                        throw new ScriptException(_script.File, cmd.Line, $"no object is named '{cmd.Text}' in scene '{scene.Name}'");
+                    break;
+                case ScriptCommandKind.Click or ScriptCommandKind.Select:
+                    if (scene.Find(cmd.Text, includeInactive: true) == null)
+                        throw new ScriptException(_script.File, cmd.Line, $"no widget is named '{cmd.Text}' in scene '{scene.Name}'");
+                    return;
+                case ScriptCommandKind.Call:
+                    // A call may load another scene; what follows is checked as it runs.
+                    return;
+            }
+        }
     }
 
     public bool Finished => _next >= _script.Commands.Count;

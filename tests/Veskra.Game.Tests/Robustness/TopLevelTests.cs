@@ -72,4 +72,40 @@ public sealed class TopLevelTests : IDisposable
         Assert.Equal("veskra: house.json:41: lamps[2]: 1e400 is not a finite number", error.ToString().TrimEnd());
         Assert.Empty(Directory.GetFiles(_dir));
     }
+
+    [Theory]
+    [InlineData("SampleScene", "at 1 set VeskraManager.PlayerHealth lots\n", "1: VeskraManager.PlayerHealth takes Single values")]
+    [InlineData("SampleScene", "at 0 log start\nat 2 set VeskraManager.PlayerDead maybe\n", "2: VeskraManager.PlayerDead takes Boolean values")]
+    [InlineData("SampleScene", "at 0 log start\nat 1 look Nobody\n", "2: no object is named 'Nobody' in scene 'SampleScene'")]
+    [InlineData("Menu", "at 1 click PlayButon\n", "1: no widget is named 'PlayButon' in scene 'Menu'")]
+    [InlineData("Menu", "at 1 select DifficultyDropdwn 2\n", "1: no widget is named 'DifficultyDropdwn' in scene 'Menu'")]
+    public void A_script_naming_what_the_first_scene_lacks_is_refused_before_anything_runs(string scene, string text, string expected)
+    {
+        string path = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(path, text);
+        var error = new StringWriter();
+        var output = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var settings = new SimulateCommand.Settings(scene, 1, null, 5, 1f / 60f, [], false, new FileInfo(path), "scene", 1, null);
+            Assert.Equal(2, SimulateCommand.Run(settings, output));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains($"veskra: {path}:{expected}", error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void What_a_script_names_after_leaving_the_menu_is_checked_when_it_runs()
+    {
+        string path = Path.Combine(_dir, "good.txt");
+        File.WriteAllText(path, "at 0.5 click PlayButton\nat 1 click StartButton\nat 9 look Veskra\n");
+        var settings = new SimulateCommand.Settings("Menu", 1, null, 5, 1f / 60f, [], false, new FileInfo(path), "scene", 1, null);
+        Assert.Equal(0, SimulateCommand.Run(settings, new StringWriter()));
+    }
 }
