@@ -147,16 +147,17 @@ public sealed class SoakRun
         if (d == null) return;
         if (!(d.PlayerHealth >= 0f && d.PlayerHealth <= 100f)) Violate("health", $"health {d.PlayerHealth}");
         if (d.Days > 6) Violate("days", $"day {d.Days}");
-        // A catch marks the player dead before the blow ends the day, so a death may raise the day a moment later: once.
-        if (!d.PlayerDead) _daysAtDeath = d.Days;
-        else if (!_wasDead) Deaths++;
-        if (d.PlayerDead && d.Days > _daysAtDeath + 1)
+        // A death is the director's death sequence; the wake-up also marks the player dead without being one.
+        bool dying = d.DeathInProgress;
+        if (!dying && !_wasDead) _daysAtDeath = d.Days;
+        if (dying && !_wasDead) Deaths++;
+        if (d.Days > _daysAtDeath + 1)
         {
             Violate("death counted twice", $"days rose from {_daysAtDeath} to {d.Days} in one death");
             _daysAtDeath = d.Days;
         }
-        if (_wasDead && !d.PlayerDead && d.Days == _daysAtDeath) Violate("death not counted", $"the player died and rose on day {d.Days}");
-        _wasDead = d.PlayerDead;
+        if (_wasDead && !dying && d.Days == _daysAtDeath) Violate("death not counted", $"a death ended on day {d.Days} without ending it");
+        _wasDead = dying;
         if (d.Player != null)
         {
             var p = d.Player.Transform.Position;

@@ -19,7 +19,7 @@ public class ScriptTests
     [InlineData("at 1 press Q1", 1, "unknown key 'Q1'")]
     [InlineData("# comment\n\nat -1 press E", 3, "not a time")]
     [InlineData("at 1 jump", 1, "unknown command 'jump'")]
-    [InlineData("at 0 press E\nat 1 hold W", 2, "usage: at T hold KEY SECONDS")]
+    [InlineData("at 0 press E\nat 1 hold W 2 3", 2, "usage: at T hold KEY [SECONDS]")]
     [InlineData("at 0 set Nothing.at 1", 1, "no component type is named 'Nothing'")]
     [InlineData("at 0 set Gauge.Missing 1", 1, "Gauge has no public field or property 'Missing'")]
     [InlineData("at 0 call Gauge.Bump", 1, "taking 0 argument(s)")]
