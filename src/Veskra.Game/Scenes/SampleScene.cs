@@ -23,5 +23,6 @@ public static partial class SampleScene
         AddExit(ctx);
         AddHud(ctx);
         AddMusic(ctx);
+        AddSafetyNet(ctx);
     }
 }
