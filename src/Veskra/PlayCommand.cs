@@ -24,14 +24,15 @@ public static class PlayCommand
         var quitAfter = new Option<int?>("--quit-after-frames") { Description = "Close after this many frames" };
         var shots = new Option<string[]>("--screenshot-at") { Description = "FRAME:PATH, save a picture after that frame (repeatable)" };
         var level = CommonOptions.Level();
+        var hash = new Option<int>("--hash") { Description = "Print a hash of the game state every N frames, as 'veskra simulate --hash' does" };
         var record = new Option<FileInfo?>("--record") { Description = "Write the session's input, seed and frame times to FILE, for 'veskra simulate --replay FILE'" };
-        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, record }) root.Options.Add(o);
+        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, record, hash }) root.Options.Add(o);
         root.SetAction(p => Run(p.GetValue(touch), p.GetValue(windowed), p.GetValue(fullscreen), p.GetValue(seed),
-            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(record)));
+            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(record), p.GetValue(hash)));
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, FileInfo? recordFile)
+        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, FileInfo? recordFile, int hashEvery)
     {
         var shots = new List<ScreenshotRequest>();
         foreach (var shot in shotArguments)
@@ -64,6 +65,7 @@ public static class PlayCommand
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
         if (script != null) _ = new ScriptRunner(loop, scripted, script);
         CrashReport.Watch(loop);
+        if (hashEvery > 0) StateHashPrinter.Attach(loop, hashEvery, Console.Out);
         var recorder = recordFile != null ? new InputRecorder(loop, keepSeconds: null) : null;
         if (recordFile != null && !CanWrite(recordFile, out string recordError)) return Refuse(recordError);
 

@@ -87,15 +87,13 @@ public static class SimulateCommand
             loop.LoadNow(sceneName);
 
             int total = s.Frames ?? (s.Seconds == null && replay != null ? replay.LastFrame : (int)Math.Ceiling((s.Seconds ?? 10f) / s.Dt - 1e-4));
-            var hasher = s.Hash > 0 ? new Game.Checks.GameStateHash() : null;
+            if (s.Hash > 0) StateHashPrinter.Attach(loop, s.Hash, writer);
             tracer?.WriteHeader();
             for (int frame = 1; frame <= total; frame++)
             {
                 loop.Frame(replay?.FrameTimeAt(frame, s.Dt) ?? s.Dt);
                 if (tracer != null && (frame % s.Every == 0 || frame == total))
                     tracer.WriteRow(frame, loop.Time.TimeAsDouble, loop.ActiveScene);
-                if (hasher != null && frame % s.Hash == 0 && loop.ActiveScene is { } active)
-                    writer.WriteLine($"hash {frame} {hasher.Of(active):x16}");
             }
             loop.Shutdown();
             return ExitCodes.Ok;

@@ -101,8 +101,8 @@ public sealed class Script
         if (words[0] == "frame" && words.Length >= 3 && words[2] == "dt")
         {
             if (words.Length != 4 || !int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 1
-                || !float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || !float.IsFinite(dt))
-                throw new ScriptException(file, number, "usage: frame N dt SECONDS (N at least 1, SECONDS a positive number)");
+                || !float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt >= 0f) || !float.IsFinite(dt))
+                throw new ScriptException(file, number, "usage: frame N dt SECONDS (N at least 1, SECONDS a number of at least 0)");
             frameTimes.Add((f, dt));
             return true;
         }

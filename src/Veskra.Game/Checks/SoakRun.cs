@@ -32,6 +32,8 @@ public sealed class SoakRun
     static readonly Key[] Walk = [Key.W, Key.A, Key.S, Key.D];
 
     Scene? _scene;
+    SafetyNet? _net;
+    int _netCatches;
     bool _wasDead;
     int _daysAtDeath;
     long? _memoryAfterFirstGame;
@@ -142,6 +144,14 @@ public sealed class SoakRun
             scene.FindComponents(_spiders, includeInactive: true);
             _wasDead = false;
             _daysAtDeath = 1;
+            _net = scene.FindComponent<SafetyNet>();
+            _netCatches = 0;
+        }
+        // The net keeps the game playable, but whoever it caught got out of the house somewhere.
+        if (_net != null && _net.Catches > _netCatches)
+        {
+            _netCatches = _net.Catches;
+            Violate("put back by the net", _net.LastCatch);
         }
         var d = scene.Singletons.Get<VeskraManager>();
         if (d == null) return;

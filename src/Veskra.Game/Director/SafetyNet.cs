@@ -26,6 +26,9 @@ public sealed class SafetyNet : Component, IUpdate
     /// <summary>Times anyone was put back, for the log and the soak.</summary>
     public int Catches { get; private set; }
 
+    /// <summary>Who was put back last, from where to where.</summary>
+    public string LastCatch { get; private set; } = "";
+
     public void Update()
     {
         if (bounds == null) return;
@@ -60,7 +63,8 @@ public sealed class SafetyNet : Component, IUpdate
             return;
         }
         if (last is not { } ground) return;
-        Log.Warning($"'{a.Object.Name}' left the house at {p}; put back at {ground}.");
+        LastCatch = $"'{a.Object.Name}' left the house at {p}; put back at {ground}.";
+        Log.Warning(LastCatch);
         Catches++;
         if (!a.Warp(ground)) a.Transform.Position = ground;
     }
@@ -80,7 +84,8 @@ public sealed class SafetyNet : Component, IUpdate
 
     void PutBack(SceneObject who, Vector3 from, Vector3 to)
     {
-        Log.Warning($"'{who.Name}' left the house at {from}; put back at {to}.");
+        LastCatch = $"'{who.Name}' left the house at {from}; put back at {to}.";
+        Log.Warning(LastCatch);
         Catches++;
         who.Transform.Position = to;
     }

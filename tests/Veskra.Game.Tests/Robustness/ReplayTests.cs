@@ -3,7 +3,6 @@ using Veskra;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
 using Veskra.Engine.Storage;
-using Veskra.Game.Checks;
 using Veskra.Game.Scenes;
 
 namespace Veskra.Game.Tests.Robustness;
@@ -27,8 +26,8 @@ public sealed class ReplayTests : IDisposable
         GameScenes.Register(host.Loop.Scenes);
         var recorder = new InputRecorder(host.Loop, keepSeconds: null);
         host.Load(GameScenes.Game);
-        var hasher = new GameStateHash();
-        var hashes = new List<string>();
+        var hashes = new StringWriter();
+        StateHashPrinter.Attach(host.Loop, HashEvery, hashes);
         var random = new Random(5);
         Key[] walk = [Key.W, Key.A, Key.S, Key.D];
         int frames = host.FramesFor(60f);
@@ -41,16 +40,16 @@ public sealed class ReplayTests : IDisposable
             if (frame % 97 == 0) host.Input.Press(Key.E);
             if (frame % 211 == 0) host.Input.Press(Key.C);
             host.RunFrames(1);
-            if (frame % HashEvery == 0) hashes.Add($"hash {frame} {hasher.Of(host.Scene):x16}");
         }
+        var recorded = hashes.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         string recording = Path.Combine(_dir, "session.txt");
         using (var w = new StreamWriter(recording)) recorder.WriteScript(w, "test session", GameScenes.Game);
 
         var replayed = Replay(recording);
 
-        Assert.Equal(frames / HashEvery, hashes.Count);
-        Assert.True(hashes.Distinct().Count() > hashes.Count / 2, "the game state hardly changed; the hash would not tell runs apart");
-        Assert.Equal(hashes, replayed);
+        Assert.Equal(frames / HashEvery, recorded.Count);
+        Assert.True(recorded.Distinct().Count() > recorded.Count / 2, "the game state hardly changed; the hash would not tell runs apart");
+        Assert.Equal(recorded, replayed);
     }
 
     static List<string> Replay(string recording)
