@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
+using Veskra.Engine.Navigation;
+using Veskra.Engine.Scripting;
 using Veskra.Engine.Storage;
 using Veskra.Game.Director;
 using Veskra.Game.Enemies;
@@ -30,6 +32,14 @@ public sealed class SoakRun
     readonly List<MomSpiderAI> _spiders = new();
     readonly Dictionary<Component, (Vector3 At, float Since)> _still = new();
     static readonly Key[] Walk = [Key.W, Key.A, Key.S, Key.D];
+    readonly List<Vector3> _destinations = new();
+    readonly List<float> _storeyFloors = new();
+    readonly bool[] _storeyReached;
+    readonly NavPath _route = new();
+    int _corner;
+    float _routeStarted, _lastProgress;
+    Vector3 _progressAt;
+    bool _walking;
 
     Scene? _scene;
     SafetyNet? _net;
@@ -52,6 +62,21 @@ public sealed class SoakRun
         _bounds = new HouseBounds(data);
         foreach (var name in data.GrandpaWaypoints) _grandpaWaypoints.Add(data.Points.Find(p => p.Name == name)!.At);
         foreach (var name in data.SpiderWaypoints) _spiderWaypoints.Add(data.Points.Find(p => p.Name == name)!.At);
+        foreach (var p in data.Points) _destinations.Add(p.At);
+        foreach (var i in data.Items) _destinations.Add(i.At);
+        foreach (var st in data.Storeys) _storeyFloors.Add(st.Y);
+        _storeyReached = new bool[_storeyFloors.Count];
+    }
+
+    /// <summary>How many of the house's storeys the player stood on.</summary>
+    public int StoreysReached
+    {
+        get
+        {
+            int n = 0;
+            foreach (bool r in _storeyReached) if (r) n++;
+            return n;
+        }
     }
 
     public int Seed { get; }
@@ -97,12 +122,15 @@ public sealed class SoakRun
         var scene = _host.Scene;
         if (scene.Name == GameScenes.Menu)
         {
+            StopRoute();
             EndOfGame();
             _host.Loop.Scenes.Load(GameScenes.Game);
             return;
         }
+        if (Route(scene)) return;
         int r = _random.Next(1000);
-        if (r < 20) input.Hold(Walk[_random.Next(4)], 0.3f + (float)_random.NextDouble() * 3f);
+        if (r < 6) StartRoute(scene);
+        else if (r < 20) input.Hold(Walk[_random.Next(4)], 0.3f + (float)_random.NextDouble() * 3f);
         else if (r < 120) input.MoveMouse((float)(_random.NextDouble() * 60 - 30), (float)(_random.NextDouble() * 16 - 8));
         else if (r < 130) input.Press(Key.E);
         else if (r < 133) input.Press(Key.Space);
@@ -111,6 +139,49 @@ public sealed class SoakRun
         else if (r == 138) input.Press(Key.Escape);
         // The options window stays open for a moment only.
         if (SceneSingletons.Of<GameManagement>() is { InOptions: true } && _random.Next(120) == 0) input.Press(Key.Escape);
+    }
+
+    // Most of the time the player walks somewhere on purpose, along the walkable surface, opening doors on the way.
+    void StartRoute(Scene scene)
+    {
+        var player = scene.Singletons.Get<VeskraManager>()?.Player;
+        if (player == null) return;
+        var to = _destinations[_random.Next(_destinations.Count)];
+        var nav = scene.GetSystem<NavWorld>();
+        if (nav.CalculatePath(player.Transform.Position, to, _route, NavAgentPresets.Grandpa) != NavPathStatus.Complete || _route.Corners.Count < 2) return;
+        _walking = true;
+        _corner = 1;
+        _routeStarted = _lastProgress = scene.TimeSinceStart;
+        _progressAt = player.Transform.Position;
+    }
+
+    bool Route(Scene scene)
+    {
+        if (!_walking) return false;
+        var d = scene.Singletons.Get<VeskraManager>();
+        var walker = scene.FindComponent<IScriptPlayer>();
+        float now = scene.TimeSinceStart;
+        if (d == null || d.Player == null || walker == null || now - _routeStarted > 60f) { StopRoute(); return false; }
+        if (d.PlayerDead) return true;
+        var at = d.Player.Transform.Position;
+        var corner = _route.Corners[_corner];
+        if (new Vector2(corner.X - at.X, corner.Z - at.Z).Length() < 0.5f && Math.Abs(corner.Y - at.Y) < 1.5f)
+        {
+            if (++_corner >= _route.Corners.Count) { StopRoute(); return false; }
+            corner = _route.Corners[_corner];
+        }
+        walker.LookAt(corner + new Vector3(0f, 1.5f, 0f));
+        _host.Input.Hold(Key.W, 0.2f);
+        if (Vector3.Distance(at, _progressAt) > 0.5f) { _progressAt = at; _lastProgress = now; }
+        // Held up: most likely a closed door in the way.
+        else if (now - _lastProgress > 1.5f) { _host.Input.Press(Key.E); _lastProgress = now; }
+        return true;
+    }
+
+    void StopRoute()
+    {
+        _walking = false;
+        _route.Clear();
     }
 
     void EndOfGame()
@@ -155,7 +226,7 @@ public sealed class SoakRun
         }
         var d = scene.Singletons.Get<VeskraManager>();
         if (d == null) return;
-        if (!(d.PlayerHealth >= 0f && d.PlayerHealth <= 100f)) Violate("health", $"health {d.PlayerHealth}");
+        if (!(d.PlayerHealth >= 0f && d.PlayerHealth <= 100f)) Violate("health", $"health {d.PlayerHealth} (dead {d.PlayerDead}, dying {d.DeathInProgress}, knocked down {scene.FindComponent<FallDamage>()?.LandedBad}, looking at the ghost {d.SpelarenTittarPåVeskra})");
         if (d.Days > 6) Violate("days", $"day {d.Days}");
         // A death is the director's death sequence; the wake-up also marks the player dead without being one.
         bool dying = d.DeathInProgress;
@@ -171,6 +242,8 @@ public sealed class SoakRun
         if (d.Player != null)
         {
             var p = d.Player.Transform.Position;
+            for (int i = 0; i < _storeyFloors.Count; i++)
+                if (Math.Abs(p.Y - _storeyFloors[i]) < 0.3f) _storeyReached[i] = true;
             if (!Mathx.IsFinite(p)) Violate("position", $"player at {p}");
             else if (!d.PlayerDead && !_bounds.Contains(p)) Violate("player outside", $"player at {p}");
         }

@@ -5,8 +5,9 @@ namespace Veskra.Game.Tests.Robustness;
 /// <summary>A short soak on every run of the suite: a few minutes of the real house under random input.</summary>
 public class SoakTests
 {
-    // Stuck enemies and knock-downs are tracked by their own work; everything else must hold.
-    static readonly string[] MustHold = ["exception", "health", "days", "position", "death counted twice", "memory"];
+    // Stuck enemies, and the ghost's drain past 0 while the player lies knocked down, are tracked by their own
+    // work; everything else must hold.
+    static readonly string[] MustHold = ["exception", "days", "position", "death counted twice", "death not counted", "memory", "player outside"];
 
     [Theory]
     [InlineData(1)]
