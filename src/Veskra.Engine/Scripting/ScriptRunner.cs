@@ -54,7 +54,7 @@ public sealed class ScriptRunner
         }
     }
 
-    public bool Finished => _next >= _script.Commands.Count;
+    public bool Finished => _firstFramed >= 0 ? _next >= _firstFramed && _nextFramed >= _script.Commands.Count : _script.Commands.Count == 0;
 
     int _frame;
 
@@ -65,17 +65,31 @@ public sealed class ScriptRunner
     {
         float now = _loop.Time.Time;
         _frame++;
-        while (_next < _script.Commands.Count && Due(_script.Commands[_next], now))
-        {
-            var cmd = _script.Commands[_next++];
-            try { Run(cmd, scene); }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or TargetInvocationException or OverflowException)
-            {
-                string reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                Log.Warning($"{_script.File}:{cmd.Line}: {reason}");
-            }
-        }
+        if (_firstFramed < 0) _firstFramed = FirstFramed();
+        // Timed commands come first in the list, recorded ones after: each kind keeps its own place.
+        while (_next < _firstFramed && Due(_script.Commands[_next], now)) RunSafely(_script.Commands[_next++], scene);
+        while (_nextFramed < _script.Commands.Count && Due(_script.Commands[_nextFramed], now)) RunSafely(_script.Commands[_nextFramed++], scene);
         KeepView(scene);
+    }
+
+    int _firstFramed = -1, _nextFramed;
+
+    int FirstFramed()
+    {
+        int i = 0;
+        while (i < _script.Commands.Count && _script.Commands[i].Frame == null) i++;
+        _nextFramed = i;
+        return i;
+    }
+
+    void RunSafely(ScriptCommand cmd, Scene scene)
+    {
+        try { Run(cmd, scene); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or TargetInvocationException or OverflowException)
+        {
+            string reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
+            Log.Warning($"{_script.File}:{cmd.Line}: {reason}");
+        }
     }
 
     void Run(ScriptCommand cmd, Scene scene)

@@ -46,6 +46,7 @@ public class ScriptTests
         var script = Script.Parse("""
             scene Yard
             seed 9
+            at 100 log a timed line waits for its time without holding up the recorded ones
             frame 1 dt 0
             frame 2 dt 0.05
             frame 2 hold W
