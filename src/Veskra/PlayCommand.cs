@@ -5,6 +5,7 @@ using Veskra.Engine.Input;
 using Veskra.Engine.Raylib;
 using Veskra.Engine.Scripting;
 using Veskra.Engine.Storage;
+using Veskra.Game.Director;
 using Veskra.Game.Scenes;
 
 namespace Veskra;
@@ -24,13 +25,15 @@ public static class PlayCommand
         var shots = new Option<string[]>("--screenshot-at") { Description = "FRAME:PATH, save a picture after that frame (repeatable)" };
         var level = CommonOptions.Level();
         var noAds = new Option<bool>("--no-ads") { Description = "Show no advertisement cards in the menu" };
-        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, noAds }) root.Options.Add(o);
+        var hash = new Option<int>("--hash") { Description = "Print a hash of the game state every N frames, as 'veskra simulate --hash' does" };
+        var record = new Option<FileInfo?>("--record") { Description = "Write the session's input, seed and frame times to FILE, for 'veskra simulate --replay FILE'" };
+        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, noAds, record, hash }) root.Options.Add(o);
         root.SetAction(p => Run(p.GetValue(touch), p.GetValue(windowed), p.GetValue(fullscreen), p.GetValue(seed),
-            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(noAds)));
+            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(noAds), p.GetValue(record), p.GetValue(hash)));
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, bool noAds)
+        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, bool noAds, FileInfo? recordFile, int hashEvery)
     {
         var shots = new List<ScreenshotRequest>();
         foreach (var shot in shotArguments)
@@ -56,12 +59,16 @@ public static class PlayCommand
         Log.OpenFile(Log.DefaultFilePath());
         var scripted = new ScriptedInput();
         var device = new MergedInputDevice(new RaylibInputDevice(), scripted);
-        var prefs = new Prefs(new FilePrefsStore(FilePrefsStore.DefaultPath()));
+        var prefs = new Prefs(new FilePrefsStore(FilePrefsStore.DefaultPath()), GamePrefs.Rules);
         var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = touch, LevelFile = levelFile, NoAds = noAds }, device, prefs);
         GameScenes.Register(loop.Scenes);
         string first = sceneName ?? GameScenes.FirstScene;
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
         if (script != null) _ = new ScriptRunner(loop, scripted, script);
+        CrashReport.Watch(loop);
+        if (hashEvery > 0) StateHashPrinter.Attach(loop, hashEvery, Console.Out);
+        var recorder = recordFile != null ? new InputRecorder(loop, keepSeconds: null) : null;
+        if (recordFile != null && !CanWrite(recordFile, out string recordError)) return Refuse(recordError);
 
         var options = new WindowOptions
         {
@@ -78,7 +85,27 @@ public static class PlayCommand
         }
         finally
         {
+            if (recorder != null)
+            {
+                using var w = new StreamWriter(recordFile!.FullName);
+                recorder.WriteScript(w, $"recorded by veskra, {recorder.Frames} frames", first);
+            }
             Log.CloseFile();
+        }
+    }
+
+    static bool CanWrite(FileInfo file, out string error)
+    {
+        error = "";
+        try
+        {
+            using (new FileStream(file.FullName, FileMode.Create, FileAccess.Write)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{file.FullName}: cannot write the recording there: {e.Message}";
+            return false;
         }
     }
 

@@ -19,7 +19,8 @@ public static class Program
             Console.Error.WriteLine("Try 'veskra --help'.");
             return ExitCodes.BadInput;
         }
-        return parsed.Invoke();
+        // Our own handler, not the library's: it knows which faults are the player's to fix.
+        return TopLevel.Run(() => parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false }));
     }
 
     public static RootCommand BuildCommand()
@@ -28,6 +29,7 @@ public static class Program
         PlayCommand.Configure(root);
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(SoakCommand.Create());
         return root;
     }
 }

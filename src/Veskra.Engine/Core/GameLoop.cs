@@ -47,6 +47,9 @@ public sealed class GameLoop
     /// <summary>Raised at the start of every frame, before input is sampled (scripts feed input here).</summary>
     public event Action<Scene>? FrameStarting;
 
+    /// <summary>Raised once the frame's input is sampled, with the frame's raw delta (recordings keep it here).</summary>
+    public event Action<InputSnapshot, float>? InputSampled;
+
     /// <summary>Raised after the frame's logic, before it is drawn.</summary>
     public event Action<Scene>? FrameEnded;
 
@@ -73,6 +76,7 @@ public sealed class GameLoop
         Time.BeginFrame(rawDelta);
         FrameStarting?.Invoke(scene);
         InputState.Sample(Time.UnscaledDeltaTime, Time.UnscaledTime);
+        InputSampled?.Invoke(InputState.Current, rawDelta);
         scene.RunStarts();
         Ads.DeliverReports();
         scene.PreUpdate();

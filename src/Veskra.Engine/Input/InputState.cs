@@ -22,6 +22,9 @@ public sealed class InputState : IInput
 
     public IInputDevice Device { get; set; }
 
+    /// <summary>What the device reported this frame.</summary>
+    public InputSnapshot Current => _now;
+
     public void Sample(float unscaledDelta, float unscaledTime)
     {
         Array.Copy(_now.Held, _was, _was.Length);

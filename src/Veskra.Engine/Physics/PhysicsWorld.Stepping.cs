@@ -60,6 +60,9 @@ public sealed partial class PhysicsWorld
         lock (PoolLock)
         {
             if (_poolSized) return;
+            // The workers live as long as the process: started with this flow's context, they would keep the
+            // current scene (an async local) and everything it reaches alive for good.
+            using var noFlow = ExecutionContext.SuppressFlow();
             var pool = JitterPool.Instance;
             int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxStepThreads);
             if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     public PhysicsWorld()
     {
+        SizePool();
         _world = new World();
         _world.Gravity = JitterMath.ToJ(_gravity);
         _world.SolveMode = SolveMode.Deterministic;
@@ -77,10 +78,27 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     public override void Unload()
     {
+        foreach (var c in _colliders)
+        {
+            c.OwnBody = null;
+            c.Attached = null;
+            c.Shapes.Clear();
+            c.World = null;
+        }
+        foreach (var rb in _bodies)
+        {
+            rb.Body = null;
+            rb.World = null;
+        }
         _colliders.Clear();
         _bodies.Clear();
         _shapes.Clear();
         _pairs.Clear();
+        // Jitter's process-wide thread pool keeps the last world that stepped on it; emptied and cut loose from
+        // our filters, that world holds nothing of this scene.
+        _world.Clear();
+        _world.BroadPhaseFilter = null;
+        _world.NarrowPhaseFilter = null;
         _world.Dispose();
     }
 

@@ -41,9 +41,12 @@ public sealed class MemberPath
         return null;
     }
 
-    static bool CheckStatically(Type type, string[] parts, int from, out string reason)
+    static bool CheckStatically(Type type, string[] parts, int from, out string reason) => CheckStatically(type, parts, from, out reason, out _);
+
+    static bool CheckStatically(Type type, string[] parts, int from, out string reason, out Type? end)
     {
         Type current = type;
+        end = null;
         for (int i = from; i < parts.Length; i++)
         {
             var member = FindMember(current, parts[i]);
@@ -56,8 +59,30 @@ public sealed class MemberPath
             }
             current = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
         }
+        end = current;
         reason = "";
         return true;
+    }
+
+    /// <summary>Checks that <paramref name="text"/> can be written to the path's member, where its type is known before running.</summary>
+    public bool TryCheckValue(string text, out string reason)
+    {
+        reason = "";
+        foreach (var t in ComponentTypes.Named(TypeName))
+        {
+            if (!CheckStatically(t, [TypeName, .. Members], 1, out _, out var end)) continue;
+            if (end == null) return true;
+            try
+            {
+                ValueText.Parse(text, end);
+                return true;
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+            {
+                reason = $"{Text} takes {end.Name} values: {e.Message}";
+            }
+        }
+        return reason.Length == 0;
     }
 
     static MemberInfo? FindMember(Type type, string name) =>

@@ -21,6 +21,31 @@ public sealed class Script
     public string File { get; }
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>The seed a recorded session ran with (<c>seed N</c>), if the script says.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>Frame times of a recorded session (<c>frame N dt SECONDS</c>): from frame N on, each frame lasts SECONDS.</summary>
+    public IReadOnlyList<(int Frame, float Seconds)> FrameTimes => _frameTimes;
+    readonly List<(int Frame, float Seconds)> _frameTimes = new();
+
+    /// <summary>The frame time of frame <paramref name="frame"/> (1-based) of a recording, or <paramref name="fallback"/> before the first.</summary>
+    public float FrameTimeAt(int frame, float fallback)
+    {
+        float dt = fallback;
+        foreach (var (from, seconds) in _frameTimes)
+        {
+            if (from > frame) break;
+            dt = seconds;
+        }
+        return dt;
+    }
+
+    /// <summary>The scene a recorded session started in (<c>scene NAME</c>), if the script says.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>The last frame a recording names.</summary>
+    public int LastFrame { get; private set; }
+
     public static Script Load(string path)
     {
         string text;
@@ -35,6 +60,10 @@ public sealed class Script
     public static Script Parse(string text, string file = "<script>")
     {
         var commands = new List<ScriptCommand>();
+        var frameTimes = new List<(int, float)>();
+        int? seed = null;
+        string? scene = null;
+        int lastFrame = 0;
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -43,20 +72,58 @@ public sealed class Script
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
-            commands.Add(ParseLine(line, i + 1, file));
+            if (line.StartsWith("scene ", StringComparison.Ordinal)) { scene = line[6..].Trim(); continue; }
+            if (TryParseRecordingLine(line, i + 1, file, ref seed, frameTimes)) continue;
+            var cmd = ParseLine(line, i + 1, file);
+            if (cmd.Frame is { } f) lastFrame = Math.Max(lastFrame, f);
+            commands.Add(cmd);
         }
-        // Stable: commands at the same time run in the order they were written.
-        var ordered = commands.Select((c, n) => (c, n)).OrderBy(p => p.c.Time).ThenBy(p => p.n).Select(p => p.c).ToList();
-        return new Script(file, ordered);
+        foreach (var (f, _) in frameTimes) lastFrame = Math.Max(lastFrame, f);
+        // Stable: commands at the same time run in the order they were written; recorded frames keep theirs.
+        var ordered = commands.Select((c, n) => (c, n)).OrderBy(p => p.c.Frame ?? 0).ThenBy(p => p.c.Time).ThenBy(p => p.n).Select(p => p.c).ToList();
+        var script = new Script(file, ordered) { Seed = seed, Scene = scene, LastFrame = lastFrame };
+        frameTimes.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        script._frameTimes.AddRange(frameTimes);
+        return script;
+    }
+
+    // A recording's own lines: "scene NAME", "seed N" and "frame N dt SECONDS".
+    static bool TryParseRecordingLine(string line, int number, string file, ref int? seed, List<(int, float)> frameTimes)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words[0] == "seed")
+        {
+            if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+                throw new ScriptException(file, number, "usage: seed N (a whole number)");
+            seed = s;
+            return true;
+        }
+        if (words[0] == "frame" && words.Length >= 3 && words[2] == "dt")
+        {
+            if (words.Length != 4 || !int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 1
+                || !float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt >= 0f) || !float.IsFinite(dt))
+                throw new ScriptException(file, number, "usage: frame N dt SECONDS (N at least 1, SECONDS a number of at least 0)");
+            frameTimes.Add((f, dt));
+            return true;
+        }
+        return false;
     }
 
     static ScriptCommand ParseLine(string line, int number, string file)
     {
         ScriptException Fail(string reason) => new(file, number, reason);
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (words[0] != "at") throw Fail($"a command starts with 'at T', not '{words[0]}'");
-        if (words.Length < 3) throw Fail("expected 'at T COMMAND ...'");
-        if (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float time) || !float.IsFinite(time) || time < 0)
+        if (words[0] != "at" && words[0] != "frame") throw Fail($"a command starts with 'at T' or 'frame N', not '{words[0]}'");
+        if (words.Length < 3) throw Fail($"expected '{words[0]} {(words[0] == "at" ? "T" : "N")} COMMAND ...'");
+        float time = 0f;
+        int? frame = null;
+        if (words[0] == "frame")
+        {
+            if (!int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 1)
+                throw Fail($"'{words[1]}' is not a frame number (a whole number of at least 1)");
+            frame = f;
+        }
+        else if (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || !float.IsFinite(time) || time < 0)
             throw Fail($"'{words[1]}' is not a time in seconds (a number of at least 0)");
         string verb = words[2];
         var args = words[3..];
@@ -74,7 +141,7 @@ public sealed class Script
             if (args.Length < min || args.Length > max) throw Fail($"usage: at T {usage}");
         }
 
-        var cmd = new ScriptCommand(number, time, ScriptCommandKind.Log);
+        var cmd = new ScriptCommand(number, time, ScriptCommandKind.Log) { Frame = frame };
         switch (verb)
         {
             case "press":
@@ -85,11 +152,31 @@ public sealed class Script
                 return cmd with { Kind = ScriptCommandKind.Release, Key = ParseKey(args[0]) ?? throw Fail($"unknown key '{args[0]}'") };
             case "hold":
             {
-                Count(2, 2, "hold KEY SECONDS");
-                float seconds = Number(1, "SECONDS");
+                Count(1, 2, "hold KEY [SECONDS]");
+                float seconds = args.Length == 2 ? Number(1, "SECONDS") : float.PositiveInfinity;
                 if (seconds <= 0) throw Fail("hold needs a positive number of seconds");
                 return cmd with { Kind = ScriptCommandKind.Hold, Key = ParseKey(args[0]) ?? throw Fail($"unknown key '{args[0]}'"), Seconds = seconds };
             }
+            case "button":
+            {
+                Count(2, 2, "button down|up|click left|right|middle");
+                var kind = args[0] switch
+                {
+                    "down" => ScriptCommandKind.ButtonDown,
+                    "up" => ScriptCommandKind.ButtonUp,
+                    "click" => ScriptCommandKind.ButtonClick,
+                    _ => throw Fail($"'{args[0]}' is not down, up or click"),
+                };
+                if (!Enum.TryParse<MouseButton>(args[1], ignoreCase: true, out var button) || int.TryParse(args[1], out _))
+                    throw Fail($"'{args[1]}' is not a mouse button (left, right, middle)");
+                return cmd with { Kind = kind, Button = button };
+            }
+            case "pointer":
+                Count(2, 2, "pointer X Y");
+                return cmd with { Kind = ScriptCommandKind.Pointer, Mouse = new Vector2(Number(0, "X"), Number(1, "Y")) };
+            case "scroll":
+                Count(1, 1, "scroll AMOUNT");
+                return cmd with { Kind = ScriptCommandKind.Scroll, Seconds = Number(0, "AMOUNT") };
             case "mouse":
                 Count(2, 2, "mouse DX DY");
                 return cmd with { Kind = ScriptCommandKind.Mouse, Mouse = new Vector2(Number(0, "DX"), Number(1, "DY")) };
@@ -122,7 +209,9 @@ public sealed class Script
             {
                 if (args.Length < 2) throw Fail("usage: at T set PATH VALUE");
                 var path = MemberPath.TryParse(args[0], out string reason) ?? throw Fail(reason);
-                return cmd with { Kind = ScriptCommandKind.Set, Path = path, Text = RestAfter(line, 4) };
+                string value = RestAfter(line, 4);
+                if (!path.TryCheckValue(value, out string valueReason)) throw Fail(valueReason);
+                return cmd with { Kind = ScriptCommandKind.Set, Path = path, Text = value };
             }
             case "call":
             {
@@ -139,7 +228,7 @@ public sealed class Script
                 return cmd with { Kind = ScriptCommandKind.Call, Text = args[0], Arguments = args[1..] };
             }
             default:
-                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, set, call, teleport, look, click, select, log)");
+                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, button, pointer, scroll, set, call, teleport, look, click, select, log)");
         }
     }
 

@@ -3,9 +3,12 @@ using Veskra.Engine.Input;
 
 namespace Veskra.Engine.Scripting;
 
-/// <summary>One parsed line of a script: what to do and at which second of game time.</summary>
+/// <summary>One parsed line of a script: what to do and at which second of game time, or at which frame.</summary>
 public sealed record ScriptCommand(int Line, float Time, ScriptCommandKind Kind)
 {
+    /// <summary>The frame (1 for the first of the run) for a recorded command; null for one timed in seconds.</summary>
+    public int? Frame { get; init; }
+    public MouseButton Button { get; init; }
     public Key Key { get; init; }
     public float Seconds { get; init; }
     public Vector2 Mouse { get; init; }

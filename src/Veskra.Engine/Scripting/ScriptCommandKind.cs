@@ -14,4 +14,9 @@ public enum ScriptCommandKind
     Click,
     Select,
     Log,
+    ButtonDown,
+    ButtonUp,
+    ButtonClick,
+    Pointer,
+    Scroll,
 }

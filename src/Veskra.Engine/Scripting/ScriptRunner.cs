@@ -25,24 +25,71 @@ public sealed class ScriptRunner
         _input = input;
         _script = script;
         loop.FrameStarting += OnFrame;
+        loop.SceneStarted += CheckFirstScene;
     }
 
-    public bool Finished => _next >= _script.Commands.Count;
+    /// <summary>
+    /// Objects and widgets the script names before anything could leave the first scene must be in it: a typo is
+    /// refused before the first frame instead of warned about mid-run.
+    /// </summary>
+    void CheckFirstScene(Scene scene)
+    {
+        _loop.SceneStarted -= CheckFirstScene;
+        foreach (var cmd in _script.Commands)
+        {
+            switch (cmd.Kind)
+            {
+                case ScriptCommandKind.LookAtObject:
+                    if (scene.Find(cmd.Text, includeInactive: true) == null)
+                        throw new ScriptException(_script.File, cmd.Line, $"no object is named '{cmd.Text}' in scene '{scene.Name}'");
+                    break;
+                case ScriptCommandKind.Click or ScriptCommandKind.Select:
+                    if (scene.Find(cmd.Text, includeInactive: true) == null)
+                        throw new ScriptException(_script.File, cmd.Line, $"no widget is named '{cmd.Text}' in scene '{scene.Name}'");
+                    return;
+                case ScriptCommandKind.Call:
+                    // A call may load another scene; what follows is checked as it runs.
+                    return;
+            }
+        }
+    }
+
+    public bool Finished => _firstFramed >= 0 ? _next >= _firstFramed && _nextFramed >= _script.Commands.Count : _script.Commands.Count == 0;
+
+    int _frame;
+
+    // Recorded commands go by frame, so a paused clock (the options window) cannot bunch them up.
+    bool Due(ScriptCommand cmd, float now) => cmd.Frame is { } f ? f <= _frame : cmd.Time <= now + 1e-4f;
 
     void OnFrame(Scene scene)
     {
         float now = _loop.Time.Time;
-        while (_next < _script.Commands.Count && _script.Commands[_next].Time <= now + 1e-4f)
-        {
-            var cmd = _script.Commands[_next++];
-            try { Run(cmd, scene); }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or TargetInvocationException or OverflowException)
-            {
-                string reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                Log.Warning($"{_script.File}:{cmd.Line}: {reason}");
-            }
-        }
+        _frame++;
+        if (_firstFramed < 0) _firstFramed = FirstFramed();
+        // Timed commands come first in the list, recorded ones after: each kind keeps its own place.
+        while (_next < _firstFramed && Due(_script.Commands[_next], now)) RunSafely(_script.Commands[_next++], scene);
+        while (_nextFramed < _script.Commands.Count && Due(_script.Commands[_nextFramed], now)) RunSafely(_script.Commands[_nextFramed++], scene);
         KeepView(scene);
+    }
+
+    int _firstFramed = -1, _nextFramed;
+
+    int FirstFramed()
+    {
+        int i = 0;
+        while (i < _script.Commands.Count && _script.Commands[i].Frame == null) i++;
+        _nextFramed = i;
+        return i;
+    }
+
+    void RunSafely(ScriptCommand cmd, Scene scene)
+    {
+        try { Run(cmd, scene); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or TargetInvocationException or OverflowException)
+        {
+            string reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
+            Log.Warning($"{_script.File}:{cmd.Line}: {reason}");
+        }
     }
 
     void Run(ScriptCommand cmd, Scene scene)
@@ -53,6 +100,11 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Hold: _input.Hold(cmd.Key, cmd.Seconds); break;
             case ScriptCommandKind.Release: _input.Release(cmd.Key); break;
             case ScriptCommandKind.Mouse: _input.MoveMouse(cmd.Mouse.X, cmd.Mouse.Y); break;
+            case ScriptCommandKind.ButtonDown: _input.ButtonDown(cmd.Button); break;
+            case ScriptCommandKind.ButtonUp: _input.ButtonUp(cmd.Button); break;
+            case ScriptCommandKind.ButtonClick: _input.Click(cmd.Button); break;
+            case ScriptCommandKind.Pointer: _input.SetPointer(cmd.Mouse); break;
+            case ScriptCommandKind.Scroll: _input.Scroll(cmd.Seconds); break;
             case ScriptCommandKind.Log: Log.Info($"script: {cmd.Text}"); break;
             case ScriptCommandKind.Set: cmd.Path!.Write(scene, cmd.Text); break;
             case ScriptCommandKind.Call: Call(scene, cmd); break;

@@ -9,4 +9,7 @@ public interface IPrefsStore
     Dictionary<string, JsonNode?> Load();
 
     void Save(IReadOnlyDictionary<string, JsonNode?> values);
+
+    /// <summary>Where the values live, for messages.</summary>
+    string Describe();
 }

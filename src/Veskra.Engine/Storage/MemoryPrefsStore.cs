@@ -7,4 +7,5 @@ public sealed class MemoryPrefsStore : IPrefsStore
 {
     public Dictionary<string, JsonNode?> Load() => new();
     public void Save(IReadOnlyDictionary<string, JsonNode?> values) { }
+    public string Describe() => "memory";
 }

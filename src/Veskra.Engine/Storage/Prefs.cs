@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Veskra.Engine.Core;
 
 namespace Veskra.Engine.Storage;
 
@@ -8,23 +9,38 @@ public sealed class Prefs
     readonly IPrefsStore _store;
     readonly Dictionary<string, JsonNode?> _values;
 
-    public Prefs(IPrefsStore store)
+    /// <summary>Loads the stored values; a known key holding a wrong type or an out-of-range value is reported once and reads its default.</summary>
+    public Prefs(IPrefsStore store, IReadOnlyList<PrefRule>? rules = null)
     {
         _store = store;
         _values = store.Load();
+        if (rules != null) foreach (var rule in rules) Check(rule);
     }
 
     public static Prefs InMemory() => new(new MemoryPrefsStore());
 
-    public int GetInt(string key, int defaultValue = 0)
+    void Check(PrefRule rule)
     {
-        if (_values.TryGetValue(key, out var node) && node is JsonValue v)
-        {
-            if (v.TryGetValue(out int i)) return i;
-            if (v.TryGetValue(out double d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
-        }
-        return defaultValue;
+        if (!_values.TryGetValue(rule.Key, out var node)) return;
+        string? fault = !TryReadInt(node, out int value) ? $"{node?.ToJsonString() ?? "null"} is not a whole number"
+            : value < rule.Min || value > rule.Max ? $"{value} is outside {rule.Min}..{rule.Max}"
+            : null;
+        if (fault == null) return;
+        Log.Warning($"Preference \"{rule.Key}\" in {_store.Describe()}: {fault}; it reads its default.");
+        _values.Remove(rule.Key);
     }
+
+    static bool TryReadInt(JsonNode? node, out int value)
+    {
+        value = 0;
+        if (node is not JsonValue v) return false;
+        if (v.TryGetValue(out int i)) { value = i; return true; }
+        if (v.TryGetValue(out double d) && d >= int.MinValue && d <= int.MaxValue && d == Math.Floor(d)) { value = (int)d; return true; }
+        return false;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var node) && TryReadInt(node, out int value) ? value : defaultValue;
 
     public void SetInt(string key, int value)
     {

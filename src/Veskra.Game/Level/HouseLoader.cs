@@ -57,10 +57,18 @@ public static class HouseLoader
         }
         catch (JsonException e)
         {
-            throw new LevelException(file, Where(e), Reason(e));
+            throw new LevelException(file, Where(e), Reason(e), e.LineNumber is { } n ? (int)n + 1 : null);
         }
-        if (data == null) throw new LevelException(file, "$", "the file holds null, not a house");
-        HouseValidator.Validate(data, file);
+        if (data == null) throw new LevelException(file, "$", "the file holds null, not a house", 1);
+        var lines = HouseNumberScan.Scan(json, file);
+        try
+        {
+            HouseValidator.Validate(data, file);
+        }
+        catch (LevelException e)
+        {
+            throw e.WithLine(HouseNumberScan.LineOf(e.Entry, lines));
+        }
         return data;
     }
 

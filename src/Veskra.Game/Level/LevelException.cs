@@ -1,8 +1,8 @@
 namespace Veskra.Game.Level;
 
-/// <summary>A house file that cannot be used: names the file, the entry at fault and why.</summary>
-public sealed class LevelException(string file, string entry, string reason)
-    : Exception($"{file}: {entry}: {reason}")
+/// <summary>A house file that cannot be used: names the file, the line and entry at fault, and why.</summary>
+public sealed class LevelException(string file, string entry, string reason, int? line = null)
+    : Exception(line is { } l ? $"{file}:{l}: {entry}: {reason}" : $"{file}: {entry}: {reason}")
 {
     public string File { get; } = file;
 
@@ -10,4 +10,9 @@ public sealed class LevelException(string file, string entry, string reason)
     public string Entry { get; } = entry;
 
     public string Reason { get; } = reason;
+
+    /// <summary>The line the entry starts on, when the file could be read that far.</summary>
+    public int? Line { get; } = line;
+
+    public LevelException WithLine(int? line) => line == null || Line != null ? this : new LevelException(File, Entry, Reason, line);
 }

@@ -24,5 +24,6 @@ public static partial class SampleScene
         AddHud(ctx);
         AddWindows(ctx);
         AddMusic(ctx);
+        AddSafetyNet(ctx);
     }
 }

@@ -68,4 +68,60 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(4, prefs.GetInt("Difficulty"));
         Assert.Equal(1, log.Count("Cannot write preferences file"));
     }
+
+    static readonly PrefRule[] Rules = [new("Difficulty", 0, 4), new("Mom", 0, 1), new("Grandpa", 0, 1)];
+
+    [Theory]
+    [InlineData("{\"Difficulty\": 1, \"Difficulty\": 2, \"Mom\": 1, \"Grandpa\": 1}", "more than once")]
+    [InlineData("{\"Difficulty\": \"hard\", \"Mom\": 1, \"Grandpa\": 1}", "not a whole number")]
+    [InlineData("{\"Difficulty\": 2.5, \"Mom\": 1, \"Grandpa\": 1}", "not a whole number")]
+    [InlineData("{\"Difficulty\": true, \"Mom\": 1, \"Grandpa\": 1}", "not a whole number")]
+    [InlineData("{\"Difficulty\": 5, \"Mom\": 1, \"Grandpa\": 1}", "outside 0..4")]
+    [InlineData("{\"Difficulty\": -1, \"Mom\": 1, \"Grandpa\": 1}", "outside 0..4")]
+    [InlineData("{\"Difficulty\": 1e400, \"Mom\": 1, \"Grandpa\": 1}", "not a whole number")]
+    public void A_bad_value_costs_its_key_alone_with_one_warning(string json, string reason)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, json);
+        using var log = Log.Capture();
+        var prefs = new Prefs(new FilePrefsStore(PrefsPath), Rules);
+        Assert.Equal(0, prefs.GetInt("Difficulty"));
+        Assert.False(prefs.HasKey("Difficulty"));
+        Assert.Equal(1, prefs.GetInt("Mom"));
+        Assert.Equal(1, prefs.GetInt("Grandpa"));
+        Assert.Equal(1, log.Count("\"Difficulty\""));
+        Assert.True(log.Contains(reason, LogLevel.Warning), string.Join("; ", log.Lines));
+        Assert.Equal(json, File.ReadAllText(PrefsPath));
+    }
+
+    [Fact]
+    public void Values_at_the_edges_of_their_range_are_kept()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "{\"Difficulty\": 4, \"Mom\": 0, \"Grandpa\": 1.0}");
+        using var log = Log.Capture();
+        var prefs = new Prefs(new FilePrefsStore(PrefsPath), Rules);
+        Assert.Equal(4, prefs.GetInt("Difficulty"));
+        Assert.True(prefs.HasKey("Mom"));
+        Assert.Equal(1, prefs.GetInt("Grandpa"));
+        Assert.Equal(0, log.Count("Preference"));
+    }
+
+    [UnreadableFileFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_that_cannot_be_read_is_never_written_over_and_the_run_goes_on_in_memory()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "{\"Difficulty\": 3}");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+        using var log = Log.Capture();
+        var prefs = new Prefs(new FilePrefsStore(PrefsPath), Rules);
+        Assert.Equal(0, prefs.GetInt("Difficulty"));
+        Assert.True(log.Contains("Cannot read preferences file", LogLevel.Warning));
+        prefs.SetInt("Difficulty", 1);
+        Assert.Equal(1, prefs.GetInt("Difficulty"));
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{\"Difficulty\": 3}", File.ReadAllText(PrefsPath));
+        Assert.Equal([PrefsPath], Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!));
+    }
 }

@@ -19,18 +19,58 @@ public class ScriptTests
     [InlineData("at 1 press Q1", 1, "unknown key 'Q1'")]
     [InlineData("# comment\n\nat -1 press E", 3, "not a time")]
     [InlineData("at 1 jump", 1, "unknown command 'jump'")]
-    [InlineData("at 0 press E\nat 1 hold W", 2, "usage: at T hold KEY SECONDS")]
+    [InlineData("at 0 press E\nat 1 hold W 2 3", 2, "usage: at T hold KEY [SECONDS]")]
     [InlineData("at 0 set Nothing.at 1", 1, "no component type is named 'Nothing'")]
     [InlineData("at 0 set Gauge.Missing 1", 1, "Gauge has no public field or property 'Missing'")]
     [InlineData("at 0 call Gauge.Bump", 1, "taking 0 argument(s)")]
     [InlineData("at 0 select Box x", 1, "not an entry index")]
     [InlineData("when 0 press E", 1, "starts with 'at T'")]
+    [InlineData("at 0 set Gauge.Level high", 1, "Gauge.Level takes Single values")]
+    [InlineData("at 0 set Gauge.Flag 2", 1, "Gauge.Flag takes Boolean values")]
+    [InlineData("frame 0 press E", 1, "not a frame number")]
+    [InlineData("frame 3 dt -0.1", 1, "usage: frame N dt SECONDS")]
+    [InlineData("seed x", 1, "usage: seed N")]
+    [InlineData("frame 2 button push left", 1, "not down, up or click")]
+    [InlineData("frame 2 button down thumb", 1, "not a mouse button")]
     public void A_faulty_script_is_refused_with_its_line_and_reason(string text, int line, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text, "test.txt"));
         Assert.Equal(line, e.Line);
         Assert.Contains(reason, e.Message);
         Assert.StartsWith($"test.txt:{line}:", e.Message);
+    }
+
+    [Fact]
+    public void A_recording_plays_by_frame_with_its_own_frame_times_even_while_the_clock_stands_still()
+    {
+        var script = Script.Parse("""
+            scene Yard
+            seed 9
+            at 100 log a timed line waits for its time without holding up the recorded ones
+            frame 1 dt 0
+            frame 2 dt 0.05
+            frame 2 hold W
+            frame 3 button down right
+            frame 4 release W
+            frame 4 button up right
+            """, "rec.txt");
+        Assert.Equal(9, script.Seed);
+        Assert.Equal("Yard", script.Scene);
+        Assert.Equal(4, script.LastFrame);
+        Assert.Equal(0f, script.FrameTimeAt(1, 1f / 60f));
+        Assert.Equal(0.05f, script.FrameTimeAt(7, 1f / 60f));
+
+        var host = new HeadlessHost();
+        host.Load(_ => { });
+        host.Loop.Time.TimeScale = 0f;
+        _ = new ScriptRunner(host.Loop, host.Input, script);
+        var held = new List<(bool W, bool Right)>();
+        for (int i = 0; i < 5; i++)
+        {
+            host.RunFrames(1);
+            held.Add((host.Loop.Input.GetKey(Key.W), host.Loop.Input.GetMouseButton(MouseButton.Right)));
+        }
+        Assert.Equal([(false, false), (true, false), (true, true), (false, false), (false, false)], held);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class LevelOptionTests : IDisposable
         {
             Console.SetError(old);
         }
-        Assert.True(error.ToString().Contains($"veskra: {path}: {expected}", StringComparison.Ordinal), $"{fault}: {error}");
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(error.ToString(), $@"veskra: {System.Text.RegularExpressions.Regex.Escape(path)}:(\d+:)? {System.Text.RegularExpressions.Regex.Escape(expected)}"), $"{fault}: {error}");
         Assert.Equal("", output.ToString());
     }
 
@@ -96,6 +96,6 @@ public sealed class LevelOptionTests : IDisposable
         {
             Console.SetError(old);
         }
-        Assert.Contains($"veskra: {path}: walls: have 0 exit doors", error.ToString());
+        Assert.Matches($@"veskra: {System.Text.RegularExpressions.Regex.Escape(path)}:\d+: walls: have 0 exit doors", error.ToString());
     }
 }

@@ -34,7 +34,7 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("at 0 press E\nat 2 hold\n", "2: usage: at T hold KEY SECONDS")]
+    [InlineData("at 0 press E\nat 2 hold\n", "2: usage: at T hold KEY [SECONDS]")]
     [InlineData("at zero press E\n", "1: 'zero' is not a time")]
     public void A_faulty_script_is_refused_with_exit_code_2_before_anything_runs(string text, string expected)
     {

@@ -88,7 +88,7 @@ public class HouseValidationTests
         Assert.Equal(File, e.File);
         Assert.True(e.Entry.Contains(entry, StringComparison.Ordinal), $"{fault}: entry '{e.Entry}' does not name '{entry}'");
         Assert.True(e.Reason.Contains(reason, StringComparison.Ordinal), $"{fault}: reason '{e.Reason}' does not say '{reason}'");
-        Assert.StartsWith($"{File}: ", e.Message);
+        Assert.Matches($@"^{File}:\d+: ", e.Message);
     }
 
     [Fact]

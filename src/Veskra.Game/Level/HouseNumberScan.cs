@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Veskra.Game.Level;
+
+/// <summary>
+/// One pass over a house file's text: the line each entry starts on (so a refusal can name it), and a refusal of
+/// any number that is not finite or lies beyond what a house can hold.
+/// </summary>
+static class HouseNumberScan
+{
+    /// <summary>No coordinate, size, angle or setting of a house comes near this; a larger number is a typo or damage.</summary>
+    public const double Largest = 10_000;
+
+    /// <summary>Entry paths (<c>walls[3].openings[1]</c>) to the line they start on, 1 for the first line.</summary>
+    public static Dictionary<string, int> Scan(string json, string file)
+    {
+        var lines = new Dictionary<string, int>(StringComparer.Ordinal);
+        byte[] bytes = Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var path = new List<(string Name, int Index, bool Array)>();
+        string? property = null;
+        int line = 1;
+        long counted = 0;
+        while (reader.Read())
+        {
+            long at = reader.TokenStartIndex;
+            for (long i = counted; i < at; i++) if (bytes[i] == (byte)'\n') line++;
+            counted = at;
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.PropertyName:
+                    property = reader.GetString();
+                    continue;
+                case JsonTokenType.EndObject:
+                case JsonTokenType.EndArray:
+                    path.RemoveAt(path.Count - 1);
+                    continue;
+            }
+            string here = Here(path, property);
+            lines.TryAdd(here, line);
+            if (reader.TokenType == JsonTokenType.Number)
+            {
+                string text = Encoding.UTF8.GetString(reader.ValueSpan);
+                double value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (!double.IsFinite(value) || !float.IsFinite((float)value))
+                    throw new LevelException(file, $"{here} (line {line})", $"{text} is not a finite number", line);
+                if (Math.Abs(value) > Largest)
+                    throw new LevelException(file, $"{here} (line {line})", $"{text} lies beyond ±{Largest}, more than any house holds", line);
+            }
+            if (path.Count > 0 && path[^1].Array) path[^1] = path[^1] with { Index = path[^1].Index + 1 };
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+            {
+                path.Add((here, -1, reader.TokenType == JsonTokenType.StartArray));
+                if (path[^1].Array) path[^1] = path[^1] with { Index = 0 };
+            }
+            property = null;
+        }
+        return lines;
+    }
+
+    static string Here(List<(string Name, int Index, bool Array)> path, string? property)
+    {
+        if (path.Count == 0) return "$";
+        var parent = path[^1];
+        string prefix = parent.Name == "$" ? "" : parent.Name;
+        if (parent.Array) return $"{prefix}[{parent.Index}]";
+        return prefix.Length == 0 ? property ?? "" : $"{prefix}.{property}";
+    }
+
+    /// <summary>The line of the deepest known entry named in a refusal's entry text (<c>walls[0] 'Outside'.openings[1] 'ExitDoor'</c>).</summary>
+    public static int? LineOf(string entry, Dictionary<string, int> lines)
+    {
+        var plain = new StringBuilder();
+        bool quoted = false;
+        foreach (char c in entry)
+        {
+            if (c == '\'') { quoted = !quoted; continue; }
+            if (quoted || c == ' ') continue;
+            plain.Append(c);
+        }
+        string p = plain.ToString();
+        if (p.StartsWith("$.", StringComparison.Ordinal)) p = p[2..];
+        while (p.Length > 0)
+        {
+            if (lines.TryGetValue(p, out int line)) return line;
+            int cut = Math.Max(p.LastIndexOf('.'), p.LastIndexOf('['));
+            if (cut <= 0) break;
+            p = p[..cut];
+        }
+        return null;
+    }
+}
