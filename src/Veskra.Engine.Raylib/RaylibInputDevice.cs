@@ -27,6 +27,10 @@ public sealed class RaylibInputDevice : IInputDevice
     int _previousCount;
     bool? _locked, _visible;
 
+    // raylib measures the first delta from (0, 0), and the pointer settles a frame late after a cursor lock: neither is a move.
+    const int SettlingPolls = 2;
+    int _ignoreDeltas = SettlingPolls;
+
     public RaylibInputDevice() : this(static () => (int)GetKeyPressed()) { }
 
     /// <param name="nextPressedKey">Takes the next raylib key from the frame's queue of presses, 0 once it is empty.</param>
@@ -48,7 +52,9 @@ public sealed class RaylibInputDevice : IInputDevice
             s.ButtonsHeld[b] = IsMouseButtonDown(rb);
             s.ButtonsPressed[b] |= IsMouseButtonPressed(rb);
         }
-        s.MouseDelta += GetMouseDelta();
+        var delta = GetMouseDelta();
+        if (_ignoreDeltas > 0) _ignoreDeltas--;
+        else s.MouseDelta += delta;
         s.PointerPosition = GetMousePosition();
         s.Scroll += GetMouseWheelMove();
         s.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -99,6 +105,7 @@ public sealed class RaylibInputDevice : IInputDevice
             if (locked) DisableCursor();
             else EnableCursor();
             _locked = locked;
+            _ignoreDeltas = SettlingPolls;
             _visible = null;
         }
         if (!locked && _visible != visible)

@@ -10,6 +10,17 @@ public sealed class PlayWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_home, recursive: true);
 
     [WindowFact]
+    public void A_mouse_nobody_moves_turns_nothing_when_the_window_opens_and_the_cursor_locks()
+    {
+        // The game scene locks the cursor at once; a recording shows every mouse move the game was given.
+        string record = Path.Combine(_home, "session.txt");
+        var (code, output) = GameProcess.Run(_home, "--scene", "SampleScene", "--quit-after-frames", "90", "--record", record);
+        Assert.True(code == 0, $"veskra exited with {code}:\n{output}");
+        var moves = File.ReadAllLines(record).Where(l => l.Contains(" mouse ", StringComparison.Ordinal)).ToArray();
+        Assert.True(moves.Length == 0, "mouse moves nobody made: " + string.Join(" | ", moves));
+    }
+
+    [WindowFact]
     public void The_game_opens_a_window_draws_its_first_scene_and_quits_when_told()
     {
         string shot = Path.Combine(_home, "shots", "frame100.png");
