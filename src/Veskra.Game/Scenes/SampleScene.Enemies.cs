@@ -7,6 +7,7 @@ using Veskra.Engine.Rendering;
 using Veskra.Game.Atmosphere;
 using Veskra.Game.Director;
 using Veskra.Game.Enemies;
+using Veskra.Game.Items;
 using Veskra.Game.Level;
 using Veskra.Game.Level.Art;
 using Veskra.Game.Player;
@@ -137,8 +138,17 @@ public static partial class SampleScene
         sleeper.Transform.Rotation = sleepBody.Rotation;
         sleeper.SetActive(false);
         var gun = ItemArt.Build(ItemKind.Shotgun, scene, sleeper.Transform);
+        gun.Name = "GrandpaSleepingShotgun";
         gun.Transform.LocalPosition = new Vector3(0.6f, 0.05f, 0f);
         gun.Transform.SetParent(null, worldPositionStays: true);
+        // A shotgun the player can take while he sleeps; it finds the backpack once it is first shown.
+        gun.Tag = "Sak";
+        var (size, centre) = ItemColliderSize(ItemKind.Shotgun);
+        var box = gun.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+        gun.AddComponent<Outline>().Enabled = false;
+        gun.AddComponent<Gevär>().veskraManager = farfar.veskraManager;
         gun.SetActive(false);
 
         var trigger = bed.Object.AddComponent<FarfarSovaTrigger>();

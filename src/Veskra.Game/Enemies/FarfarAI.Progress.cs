@@ -1,0 +1,17 @@
+namespace Veskra.Game.Enemies;
+
+public partial class FarfarAI
+{
+    /// <summary>Watches his walk to a waypoint or a noise; a walk that gets nowhere for a few seconds is given up.</summary>
+    public readonly PatrolProgress Progress = new();
+
+    void WatchProgress(float dt)
+    {
+        bool walking = agent is { IsActiveAndEnabled: true, IsStopped: false } && !Hunting && !TittarRunt && !Skjuter
+            && !playerCaught && !playerEscape && !waiting && DistanceTo(HeardObject ? targetHear : target) >= 0.5f;
+        if (!Progress.Update(Transform.Position, dt, walking)) return;
+        // An unreachable noise is dropped; an unreachable waypoint makes way for another.
+        if (HeardObject) HeardObject = false;
+        else newNav();
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Veskra.Engine.Input;
+
+namespace Veskra.Game.Tests.Enemies;
+
+/// <summary>Grandpa in the shipped house: he follows the player through every storey and never stays stuck there.</summary>
+public sealed class GrandpaHouseTests
+{
+    [Fact]
+    public void He_hunts_the_player_down_to_the_cellar_and_comes_back_up_on_the_next_patrol()
+    {
+        var f = new HouseFixture(grandpa: true, spider: false);
+        var grandpa = f.Grandpa!;
+        grandpa.agent!.Warp(new Vector3(15.2f, 0f, 7.6f));
+        grandpa.Transform.Rotation = Quaternion.Identity;
+        f.Teleport(new Vector3(15.2f, 0f, 10.1f), 0f);
+        grandpa.seePlayer = true;
+        f.Host.RunFrames(1);
+        Assert.True(grandpa.Hunting, "he did not take up the hunt");
+
+        f.Host.Input.Hold(Key.W, 2.5f);
+        Assert.True(f.Host.RunUntil(() => HouseFixture.Storey(grandpa.Transform) == -1, 30f),
+            $"he never went down to the cellar; he is at {grandpa.Transform.Position}, the player at {f.Player.Transform.Position}");
+        Assert.True(f.Host.RunUntil(() => f.Director.PlayerDead, 30f), "he never got the player in the cellar");
+        // The new day puts him back on his patrol; every waypoint of it lies above the cellar.
+        Assert.True(f.Host.RunUntil(() => !f.Director.PlayerDead && HouseFixture.Storey(grandpa.Transform) >= 0, 90f),
+            $"he stayed in the cellar at {grandpa.Transform.Position}, path {grandpa.agent.PathStatus}");
+    }
+}

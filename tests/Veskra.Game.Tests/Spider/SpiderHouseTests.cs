@@ -1,0 +1,27 @@
+using System.Numerics;
+using Veskra.Engine.Input;
+using Veskra.Game.Tests.Enemies;
+
+namespace Veskra.Game.Tests.Spider;
+
+/// <summary>The spider mother in the shipped house: the cellar stairs are no refuge.</summary>
+public sealed class SpiderHouseTests
+{
+    [Fact]
+    public void She_chases_the_player_up_the_cellar_stairs_onto_the_ground_floor()
+    {
+        var f = new HouseFixture(grandpa: false, spider: true);
+        var spider = f.Spider!;
+        f.Teleport(new Vector3(15.2f, -3f, 14.3f), 180f);
+        spider.agent!.Warp(new Vector3(10f, -3f, 11f));
+        spider.seePlayer = true;
+        f.Host.RunFrames(1);
+        Assert.True(spider.Hunting, "she did not take up the hunt");
+
+        f.Host.Input.Hold(Key.W, 3f);
+        bool upstairs = f.Host.RunUntil(() => HouseFixture.Storey(spider.Transform) == 0, 20f);
+        Assert.True(upstairs, $"she stayed in the cellar at {spider.Transform.Position}; the player at {f.Player.Transform.Position}");
+        Assert.True(HouseFixture.Storey(f.Player.Transform) == 0, $"the player never left the cellar: {f.Player.Transform.Position}");
+        Assert.True(f.Host.RunUntil(() => f.Director.PlayerDead, 20f), $"she never caught the player; she is at {spider.Transform.Position}");
+    }
+}
