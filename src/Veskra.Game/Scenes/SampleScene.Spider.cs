@@ -78,7 +78,10 @@ public static partial class SampleScene
         ai.fot.Add(SoundLibrary.SpiderSkitter());
         ai.navigations.AddRange(waypoints);
         ai.target = waypoints.Count > 0 ? waypoints[0] : spawn;
-        ai.NavwaitTimeNumber = 4f;
+        // Her count starts at her first stop and runs on while she walks: long enough for the climb to the ground floor.
+        ai.NavwaitTimeNumber = 8f;
+        // Her pace is otherwise only set once she moves or picks a point, so a standing start needs one.
+        ai.spiderSpeed = 1.2f;
         ai.momSee = SoundObject(scene, root, "MomSee", SoundLibrary.SpiderHiss());
         ai.momCatchSound = SoundObject(scene, root, "MomCatchSound", SoundLibrary.SpiderHiss());
         ai.playerHeadEat = director.VeskraMomPlayerHeadÄTA?.Transform;

@@ -3,6 +3,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Storage;
 using Veskra.Game.Director;
 using Veskra.Game.Enemies;
+using Veskra.Game.Items;
 using Veskra.Game.Player;
 using Veskra.Game.Scenes;
 using Veskra.Game.Spider;
@@ -26,7 +27,7 @@ internal sealed class HouseFixture
         prefs.Seed("Mom", spider ? 1 : 0);
         Host = new HeadlessHost(seed: seed, frameTime: 1f / 50, prefs: prefs);
         Host.Load(SampleScene.Build);
-        Host.RunSeconds(8f);
+        Host.RunSeconds(10f);
         Director = Host.Scene.FindComponent<VeskraManager>()!;
         Player = Host.Scene.FindComponent<CharacterMovement>()!;
         Grandpa = grandpa ? Host.Scene.FindComponent<FarfarAI>() : null;
@@ -35,6 +36,9 @@ internal sealed class HouseFixture
         Director.Veskra?.SetActive(false);
         Director.Veskra = null;
     }
+
+    /// <summary>The door component on the leaf of the house's door of that name.</summary>
+    public Dörr Door(string name) => Host.Scene.Find(name)!.GetComponentInChildren<Dörr>()!;
 
     public void Teleport(Vector3 at, float yaw) => Player.Teleport(at, yaw);
 

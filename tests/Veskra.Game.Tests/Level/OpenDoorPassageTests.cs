@@ -9,7 +9,7 @@ namespace Veskra.Game.Tests.Level;
 public class OpenDoorPassageTests
 {
     [Fact]
-    public void Every_open_door_leaves_its_doorway_to_grandpa_and_the_cellar_door_to_the_spider()
+    public void Every_open_door_leaves_its_doorway_and_every_patrol_point_in_reach()
     {
         var host = new HeadlessHost();
         House? house = null;
@@ -34,6 +34,11 @@ public class OpenDoorPassageTests
             if (door.Name == "CellarDoor" && nav.CalculatePath(a, b, path, NavAgentPresets.Spider) != NavPathStatus.Complete)
                 blocked.Add($"the spider at {door.Name}");
         }
+        var data = HouseLoader.LoadDefault();
+        Vector3 At(string name) => data.Points.Find(p => p.Name == name)!.At;
+        foreach (var (agent, spawn, waypoints) in new[] { (NavAgentPresets.Grandpa, "GrandpaSpawn", data.GrandpaWaypoints), (NavAgentPresets.Spider, "SpiderSpawn", data.SpiderWaypoints) })
+            foreach (var w in waypoints)
+                if (nav.CalculatePath(At(spawn), At(w), path, agent) != NavPathStatus.Complete) blocked.Add($"{agent.Name} on the way to {w}");
         Assert.True(blocked.Count == 0, "open doors cut the way: " + string.Join(", ", blocked));
     }
 }
