@@ -135,5 +135,26 @@ public static partial class SampleScene
                 plank.noiseOnImpact = noise;
             }
         }
+        AddDropNoise(ctx.Scene, spider, grandpa);
+    }
+
+    /// <summary>
+    /// Every item the player carries falls as a loose body when dropped and calls the enemies where it lands; it lies
+    /// still (kinematic) at its spot until then, so the house is quiet when the game starts.
+    /// </summary>
+    internal static void AddDropNoise(Scene scene, MomSpiderAI? spider, INoiseListener? grandpa)
+    {
+        var items = new List<CarriedItem>();
+        scene.FindComponents(items, includeInactive: true);
+        foreach (var item in items)
+        {
+            var body = item.GetComponent<Rigidbody>() ?? item.Object.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.Mass = 2f;
+            var noise = item.Object.AddComponent<MakeSoundCollision>();
+            noise.momSpiderAI = spider;
+            noise.farfar = grandpa;
+            noise.CollisionSound = item is KofotVertyg or Gevär ? SoundLibrary.CrowbarHit() : SoundLibrary.FallThud();
+        }
     }
 }

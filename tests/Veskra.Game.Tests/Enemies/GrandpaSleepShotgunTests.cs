@@ -37,6 +37,6 @@ public sealed class GrandpaSleepShotgunTests
         Assert.True(f.Host.RunUntil(() => !bed.Sover, 30f));
         f.Host.RunFrames(1);
         Assert.True(gun.ActiveSelf, "waking up, Grandpa took the player's shotgun back");
-        Assert.False(grandpa.ShotgunInHand!.ActiveSelf);
+        Assert.False(grandpa.HarHagelGiväret);
     }
 }
