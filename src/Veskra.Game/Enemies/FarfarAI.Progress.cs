@@ -7,6 +7,8 @@ public partial class FarfarAI
 
     void WatchProgress(float dt)
     {
+        // A shot's cool-down that ended while the player lay knocked down stopped him; no new day comes to release him.
+        if (agent is { IsActiveAndEnabled: true, IsStopped: true } && !Skjuter && !playerCaught) agent.IsStopped = false;
         bool walking = agent is { IsActiveAndEnabled: true, IsStopped: false } && !Hunting && !TittarRunt && !Skjuter
             && !playerCaught && !playerEscape && !waiting && DistanceTo(HeardObject ? targetHear : target) >= 0.5f;
         if (!Progress.Update(Transform.Position, dt, walking)) return;

@@ -24,6 +24,7 @@ public static partial class SampleScene
         var farfar = AddGrandpa(ctx.Scene, house.GrandpaSpawn, house.GrandpaWaypoints, ctx.Player.Transform, ctx.PlayerHead.Transform, d);
         farfar.ljusKontroller = ctx.Lights;
         farfar.target = house.GrandpaWaypoints[0];
+        farfar.VillSkjutaAnvstånd = GrandpaShotReach(ctx.Scene.Loop.Prefs.GetInt("Difficulty"));
         ctx.Management.enemyMeshRenderer = LargestRenderer(farfar.Object);
 
         var sleepBody = house.Points.TryGetValue("GrandpaSleepBody", out var onBed) ? onBed : house.GrandpaSleepWaypoint;
@@ -32,6 +33,18 @@ public static partial class SampleScene
 
         ctx.Grandpa = farfar;
     }
+
+    /// <summary>
+    /// How near Grandpa must be to raise his gun, by difficulty (0 the hardest). On the easier levels he first has to
+    /// come closer, so his voice on first sight comes well before the shot and there is time to get behind a wall.
+    /// </summary>
+    public static float GrandpaShotReach(int difficulty) => difficulty switch
+    {
+        4 => 4f,
+        3 => 5f,
+        2 => 6.5f,
+        _ => 8f,
+    };
 
     /// <summary>Grandpa wired as the house's is; tests build theirs the same way.</summary>
     internal static FarfarAI AddGrandpa(Scene scene, Transform spawn, IReadOnlyList<Transform> waypoints, Transform player, Transform playerHead, VeskraManager d)

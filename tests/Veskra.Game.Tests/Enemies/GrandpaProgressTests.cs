@@ -31,6 +31,22 @@ public sealed class GrandpaProgressTests
     }
 
     [Fact]
+    public void A_shot_whose_cool_down_ends_while_the_player_lies_knocked_down_does_not_stop_him_for_good()
+    {
+        var f = new GrandpaFixture();
+        HidePlayer(f); // the shot finds nobody
+        f.Grandpa.StartRoutine(f.Grandpa.SkjuterMedGiväret());
+        f.Seconds(2f);
+        f.Game.Director.PlayerDead = true; // a fall knocks the player down: no death, no new day
+        f.Seconds(5f);
+        Assert.True(f.Grandpa.agent!.IsStopped, "the cool-down did not stop him while the player was down");
+        f.Game.Director.PlayerDead = false;
+        var at = f.Grandpa.Transform.Position;
+        f.Seconds(2f);
+        Assert.True(Vector3.Distance(at, f.Grandpa.Transform.Position) > 1f, "he stood where the cool-down left him");
+    }
+
+    [Fact]
     public void A_shot_that_knocks_him_out_clears_his_sight_and_hunt()
     {
         var f = new GrandpaFixture();
