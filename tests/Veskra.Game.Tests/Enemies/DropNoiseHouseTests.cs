@@ -38,7 +38,7 @@ public sealed class DropNoiseHouseTests
 
         f.Teleport(new Vector3(22f, -3f, 11.5f), 0f); // gone to the boiler room before he comes
         Assert.True(f.Host.RunUntil(() => Vector3.Distance(grandpa.Transform.Position, vase.Transform.Position) < 0.8f, 40f),
-            $"Grandpa never came to the vase at {vase.Transform.Position}; he is at {grandpa.Transform.Position}");
+            $"Grandpa never came to the vase at {vase.Transform.Position}; he is at {grandpa.Transform.Position}, path {grandpa.agent.PathStatus}: {string.Join(" | ", grandpa.agent.PathCorners)} heard {grandpa.HeardObject} hunting {grandpa.Hunting}");
         Assert.True(f.Host.RunUntil(() => grandpa.TittarRunt, 2f), "he did not look around at the vase");
     }
 }

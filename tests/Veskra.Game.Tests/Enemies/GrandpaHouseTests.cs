@@ -26,4 +26,26 @@ public sealed class GrandpaHouseTests
         Assert.True(f.Host.RunUntil(() => !f.Director.PlayerDead && HouseFixture.Storey(grandpa.Transform) >= 0, 90f),
             $"he stayed in the cellar at {grandpa.Transform.Position}, path {grandpa.agent.PathStatus}");
     }
+
+    [Fact]
+    public void From_the_foot_of_the_main_stairs_he_walks_round_to_the_kitchen_without_snagging_on_the_hall_wall()
+    {
+        var f = new HouseFixture(grandpa: true, spider: false);
+        var grandpa = f.Grandpa!;
+        f.Teleport(new Vector3(22f, -3f, 11.5f), 0f); // out of his way, in the boiler room
+        var kitchen = grandpa.navigations[2];
+        grandpa.agent!.Warp(new Vector3(13.2f, 0f, 1.6f));
+        grandpa.target = kitchen;
+        float longest = 0f, still = 0f;
+        var last = grandpa.Transform.Position;
+        bool there = f.Host.RunUntil(() =>
+        {
+            var now = grandpa.Transform.Position;
+            still = Vector3.Distance(now, last) < 1e-3f ? still + f.Host.FrameTime : 0f;
+            longest = MathF.Max(longest, still);
+            last = now;
+            return Vector3.Distance(now, kitchen.Position) < 0.6f;
+        }, 30f);
+        Assert.True(there && longest < 1f, $"reached the kitchen: {there}, longest stand {longest:0.0} s; he is at {grandpa.Transform.Position}, heading for {grandpa.target?.Object.Name}");
+    }
 }
