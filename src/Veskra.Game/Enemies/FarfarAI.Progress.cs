@@ -14,6 +14,12 @@ public partial class FarfarAI
         if (!Progress.Update(Transform.Position, dt, walking)) return;
         // An unreachable noise is dropped; an unreachable waypoint makes way for another.
         if (HeardObject) HeardObject = false;
-        else newNav();
+        else
+        {
+            var stuckOn = target;
+            newNav();
+            // One more draw if the same waypoint came up: once more into the same snag would double the stand.
+            if (target == stuckOn) newNav();
+        }
     }
 }
