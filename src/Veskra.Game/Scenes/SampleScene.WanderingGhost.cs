@@ -63,7 +63,8 @@ public static partial class SampleScene
         ai.teleportPositionZmin = areaMin.Z + 1f;
         ai.teleportPositionZmax = areaMax.Z - 1f;
         ai.teleportPositionY = GhostCentreHeight;
-        ai.teleportRepeating = 45f;
+        // Every 26 s (the period is stretched by 1.3): a ghost carried off through a floor with the player is soon back.
+        ai.teleportRepeating = 20f;
         ai.killTimeShortDist = 40f;
         ai.killTimeLongDist = 15f;
         ai.enemySightedSound = SoundLibrary.GhostScream();
