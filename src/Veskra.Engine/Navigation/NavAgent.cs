@@ -166,8 +166,26 @@ public sealed partial class NavAgent : Component, IEnableHandler
         }
         _hasPath = true;
         _corner = _path.Corners.Count > 1 ? 1 : 0;
+        SkipCornersAtStart();
         _lastFault = NoFault;
         return true;
+    }
+
+    // A path planned again from just past a corner on the walkable edge may start by leading back to it; an agent
+    // that plans every frame would then rock between the two for good. Such a corner, within a cell of the start and
+    // behind it on the way to the next one, is passed.
+    void SkipCornersAtStart()
+    {
+        var corners = _path.Corners;
+        while (_corner < corners.Count - 1)
+        {
+            var c = corners[_corner];
+            var next = corners[_corner + 1];
+            float dx = c.X - _position.X, dz = c.Z - _position.Z;
+            if (dx * dx + dz * dz > NavMesh.DefaultCellSize * NavMesh.DefaultCellSize || MathF.Abs(c.Y - _position.Y) > NavMesh.DefaultCellHeight) return;
+            if (dx * (next.X - _position.X) + dz * (next.Z - _position.Z) >= 0f) return;
+            _corner++;
+        }
     }
 
     void EnsureMesh()

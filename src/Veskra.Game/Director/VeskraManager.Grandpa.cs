@@ -13,6 +13,7 @@ public sealed partial class VeskraManager
     {
         if (Farfar == null) return;
         if (FarfarRagdoll != null) Instantiate(FarfarRagdoll, Farfar.Transform.Position, Farfar.Transform.Rotation);
+        Farfar.GetComponent<IKnockedOut>()?.ForgetPlayer();
         StartRoutine(GrandpaGoneTimer());
     }
 

@@ -14,7 +14,7 @@ namespace Veskra.Game.Enemies;
 /// Grandpa: patrols his waypoints, walks to noises, sees and senses the player, hunts, shoots and catches.
 /// His state is a set of flags that each frame's update reads and writes in a fixed order.
 /// </summary>
-public partial class FarfarAI : Component, IStart, IUpdate, IFixedUpdate, ITriggerHandler, IDayReset, IPatrolRoute
+public partial class FarfarAI : Component, IStart, IUpdate, IFixedUpdate, ITriggerHandler, IDayReset, IPatrolRoute, IKnockedOut
 {
     public LjusKontroller? ljusKontroller;
     public bool HeardObject;
@@ -137,6 +137,7 @@ public partial class FarfarAI : Component, IStart, IUpdate, IFixedUpdate, ITrigg
         if (!dead)
         {
             UpdateBehaviour();
+            WatchProgress(Time.DeltaTime);
             UpdateLookAt();
             UpdateVision();
             UpdateHuntMusic();
@@ -152,6 +153,8 @@ public partial class FarfarAI : Component, IStart, IUpdate, IFixedUpdate, ITrigg
     }
 
     public void FixedUpdate() => UpdateLookAt();
+
+    public void ForgetPlayer() => seePlayer = Hunting = false;
 
     public void Reset()
     {

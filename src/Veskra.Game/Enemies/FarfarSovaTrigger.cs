@@ -52,7 +52,8 @@ public sealed class FarfarSovaTrigger : Component, IStart, IUpdate, ITriggerHand
         if (farfar == null) yield break;
         farfar.Object.SetActive(true);
         GrandpaSoverKropp?.SetActive(false);
-        ShotGun?.SetActive(false);
+        // A gun the player took is the player's now, wherever it lies.
+        if (!SnoddeGun) ShotGun?.SetActive(false);
         Sover = false;
         farfar.target = farfar.navigations[1];
         farfar.newNav();

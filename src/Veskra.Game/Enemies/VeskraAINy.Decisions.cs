@@ -20,13 +20,14 @@ public partial class VeskraAINy
         else myState = isNpcChasing ? NPC.Chasing : NPC.FreeRoam;
     }
 
-    /// <summary>Reappear on the floor <see cref="minimumRange"/> behind the player, looking or not.</summary>
+    /// <summary>Reappear on the floor of the player's storey, <see cref="minimumRange"/> behind the player, looking or not.</summary>
     public virtual void TeleportEnemy()
     {
         if (target == null) return;
         var p = target.Position;
         var f = target.Forward;
-        var from = new Vector3(p.X - f.X * minimumRange, 0f, p.Z - f.Z * minimumRange);
+        // From her own height, which follows the player's storey: a ray from 0 would only find the ground floor.
+        var from = new Vector3(p.X - f.X * minimumRange, Transform.Position.Y, p.Z - f.Z * minimumRange);
         if (Physics.Raycast(from, -Vector3.UnitY, out var hit) && hit.Object.CompareTag("Terrain"))
             Place(hit.Point + new Vector3(0f, teleportPositionY, 0f));
     }

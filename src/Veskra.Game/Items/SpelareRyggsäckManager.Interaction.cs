@@ -120,5 +120,7 @@ public sealed partial class SpelareRyggsäckManager
         if (world == null || world.IsDestroyed) return;
         if (droppos != null) world.Transform.Position = droppos.Position;
         world.SetActive(true);
+        // A dropped item falls the last bit to the floor as a loose body, so its landing can be heard.
+        if (world.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class HouseBuilder
             var collider = leaf.AddComponent<BoxCollider>();
             collider.Size = size;
             var obstacle = leaf.AddComponent<NavObstacle>();
-            obstacle.Size = new Vector3(size.X, size.Y, 0.2f);
+            obstacle.Size = new Vector3(size.X, size.Y, LeafThickness);
             obstacle.Enabled = d.Open;
             var open = Mathx.Euler(0, 90, 0);
             if (d.Open) pivot.Transform.LocalRotation = open;

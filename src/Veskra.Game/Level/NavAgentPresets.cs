@@ -6,5 +6,5 @@ namespace Veskra.Game.Level;
 public static class NavAgentPresets
 {
     public static NavAgentSettings Grandpa { get; } = new("Grandpa", 0.35f, 1.9f, 0.4f, 45f);
-    public static NavAgentSettings Spider { get; } = new("Spider", 0.6f, 1.0f, 0.4f, 45f);
+    public static NavAgentSettings Spider { get; } = new("Spider", 0.45f, 1.0f, 0.4f, 45f);
 }

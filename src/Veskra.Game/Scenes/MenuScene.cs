@@ -19,6 +19,7 @@ public static partial class MenuScene
     public const string StartButton = "StartButton";
     public const string DifficultyDropdown = "DifficultyDropdown";
     public const string EnemyDropdown = "EnemyDropdown";
+    public const string WanderingGhostButton = "WanderingGhostButton";
     public const string SettingsPanel = "SpelarInställingar";
     public const string BlackCover = "Black";
     public const string MusicObject = "MenuMusic";
@@ -62,7 +63,7 @@ public static partial class MenuScene
         menu.Canvasarna = [mainPanel.Object];
         var windows = AddWindows(scene, menu, mainPanel);
 
-        var settings = UiBuilder.Panel(canvas, SettingsPanel, UiPlace.Center(new Vector2(1100, 620)) with { Position = new Vector2(0, 150) });
+        var settings = UiBuilder.Panel(canvas, SettingsPanel, UiPlace.Center(new Vector2(1100, 680)) with { Position = new Vector2(0, 170) });
         menu.SpelarInställingar = settings.Object;
         var boxes = FadeGroup(settings, "SettingsBoxes", FadeInOutEasy.FadeInImages, FadeInOutEasy.FadeOutImages);
         var texts = FadeGroup(settings, "SettingsTexts", FadeInOutEasy.FadeInTexts, FadeInOutEasy.FadeOutTexts);
@@ -78,6 +79,9 @@ public static partial class MenuScene
             dropdown.ListColor = new Color(0.09f, 0.07f, 0.07f);
             dropdown.HighlightColor = new Color(0.38f, 0.08f, 0.08f);
         }
+        var ghostToggle = menuObject.AddComponent<WanderingGhostToggle>();
+        UiBuilder.Button(boxes, WanderingGhostButton, WanderingGhostToggle.Caption, UiPlace.At(UiAnchor.Top, new Vector2(-60, 466), new Vector2(600, 60)), ghostToggle.Toggle, 32f, new Color(0.12f, 0.08f, 0.08f));
+        ghostToggle.StateText = UiBuilder.Text(texts, "WanderingGhostState", "Off", UiPlace.At(UiAnchor.Top, new Vector2(320, 466), new Vector2(120, 60)), 32f, color: Bone);
         UiBuilder.Button(boxes, StartButton, "Start", UiPlace.At(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 96)), menu.SpelaFR, 48f, Blood);
 
         UiBuilder.Text(texts, "SettingsHeading", "Game settings", UiPlace.At(UiAnchor.Top, new Vector2(0, 24), new Vector2(1000, 70)), 54f, color: Bone, bold: true);

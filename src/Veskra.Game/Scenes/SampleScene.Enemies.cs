@@ -7,6 +7,7 @@ using Veskra.Engine.Rendering;
 using Veskra.Game.Atmosphere;
 using Veskra.Game.Director;
 using Veskra.Game.Enemies;
+using Veskra.Game.Items;
 using Veskra.Game.Level;
 using Veskra.Game.Level.Art;
 using Veskra.Game.Player;
@@ -23,6 +24,7 @@ public static partial class SampleScene
         var farfar = AddGrandpa(ctx.Scene, house.GrandpaSpawn, house.GrandpaWaypoints, ctx.Player.Transform, ctx.PlayerHead.Transform, d);
         farfar.ljusKontroller = ctx.Lights;
         farfar.target = house.GrandpaWaypoints[0];
+        farfar.VillSkjutaAnvstånd = GrandpaShotReach(ctx.Scene.Loop.Prefs.GetInt("Difficulty"));
         ctx.Management.enemyMeshRenderer = LargestRenderer(farfar.Object);
 
         var sleepBody = house.Points.TryGetValue("GrandpaSleepBody", out var onBed) ? onBed : house.GrandpaSleepWaypoint;
@@ -31,6 +33,18 @@ public static partial class SampleScene
 
         ctx.Grandpa = farfar;
     }
+
+    /// <summary>
+    /// How near Grandpa must be to raise his gun, by difficulty (0 the hardest). On the easier levels he first has to
+    /// come closer, so his voice on first sight comes well before the shot and there is time to get behind a wall.
+    /// </summary>
+    public static float GrandpaShotReach(int difficulty) => difficulty switch
+    {
+        4 => 4f,
+        3 => 5f,
+        2 => 6.5f,
+        _ => 8f,
+    };
 
     /// <summary>Grandpa wired as the house's is; tests build theirs the same way.</summary>
     internal static FarfarAI AddGrandpa(Scene scene, Transform spawn, IReadOnlyList<Transform> waypoints, Transform player, Transform playerHead, VeskraManager d)
@@ -137,8 +151,17 @@ public static partial class SampleScene
         sleeper.Transform.Rotation = sleepBody.Rotation;
         sleeper.SetActive(false);
         var gun = ItemArt.Build(ItemKind.Shotgun, scene, sleeper.Transform);
+        gun.Name = "GrandpaSleepingShotgun";
         gun.Transform.LocalPosition = new Vector3(0.6f, 0.05f, 0f);
         gun.Transform.SetParent(null, worldPositionStays: true);
+        // A shotgun the player can take while he sleeps; it finds the backpack once it is first shown.
+        gun.Tag = "Sak";
+        var (size, centre) = ItemColliderSize(ItemKind.Shotgun);
+        var box = gun.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+        gun.AddComponent<Outline>().Enabled = false;
+        gun.AddComponent<Gevär>().veskraManager = farfar.veskraManager;
         gun.SetActive(false);
 
         var trigger = bed.Object.AddComponent<FarfarSovaTrigger>();

@@ -78,7 +78,10 @@ public static partial class SampleScene
         ai.fot.Add(SoundLibrary.SpiderSkitter());
         ai.navigations.AddRange(waypoints);
         ai.target = waypoints.Count > 0 ? waypoints[0] : spawn;
-        ai.NavwaitTimeNumber = 4f;
+        // Her count starts at her first stop and runs on while she walks: long enough for the climb to the ground floor.
+        ai.NavwaitTimeNumber = 8f;
+        // Her pace is otherwise only set once she moves or picks a point, so a standing start needs one.
+        ai.spiderSpeed = 1.2f;
         ai.momSee = SoundObject(scene, root, "MomSee", SoundLibrary.SpiderHiss());
         ai.momCatchSound = SoundObject(scene, root, "MomCatchSound", SoundLibrary.SpiderHiss());
         ai.playerHeadEat = director.VeskraMomPlayerHeadÄTA?.Transform;
@@ -131,6 +134,27 @@ public static partial class SampleScene
                 noise.Enabled = false;
                 plank.noiseOnImpact = noise;
             }
+        }
+        AddDropNoise(ctx.Scene, spider, grandpa);
+    }
+
+    /// <summary>
+    /// Every item the player carries falls as a loose body when dropped and calls the enemies where it lands; it lies
+    /// still (kinematic) at its spot until then, so the house is quiet when the game starts.
+    /// </summary>
+    internal static void AddDropNoise(Scene scene, MomSpiderAI? spider, INoiseListener? grandpa)
+    {
+        var items = new List<CarriedItem>();
+        scene.FindComponents(items, includeInactive: true);
+        foreach (var item in items)
+        {
+            var body = item.GetComponent<Rigidbody>() ?? item.Object.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.Mass = 2f;
+            var noise = item.Object.AddComponent<MakeSoundCollision>();
+            noise.momSpiderAI = spider;
+            noise.farfar = grandpa;
+            noise.CollisionSound = item is KofotVertyg or Gevär ? SoundLibrary.CrowbarHit() : SoundLibrary.FallThud();
         }
     }
 }

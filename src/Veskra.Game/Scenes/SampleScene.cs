@@ -15,6 +15,7 @@ public static partial class SampleScene
         AddPlayer(ctx);
         AddAtmosphere(ctx);
         AddDirector(ctx);
+        AddWanderingGhost(ctx);
         AddEnemies(ctx);
         AddSpider(ctx);
         AddItems(ctx);

@@ -53,6 +53,8 @@ public sealed class SceneContext(Scene scene)
     public VeskraManager Director { get => Placed(field, nameof(VeskraManager), nameof(SampleScene.AddDirector)); set; }
     public GameManagement Management { get => Placed(field, nameof(GameManagement), nameof(SampleScene.AddDirector)); set; }
     public SceneObject Ghost { get => Placed(field, "ghost", nameof(SampleScene.AddDirector)); set; }
+    /// <summary>The wandering ghost, when the menu's option brought her in.</summary>
+    public VeskraAINy? WanderingGhost { get; set; }
     public Canvas Hud { get => Placed(field, "HUD canvas", nameof(SampleScene.AddDirector)); set; }
 
     /// <summary>The touch build's on-screen controls and crouch button; null on the desktop build.</summary>

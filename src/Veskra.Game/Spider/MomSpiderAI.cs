@@ -118,6 +118,7 @@ public sealed partial class MomSpiderAI : Component, IStart, IUpdate, ITriggerHa
             if (!getShot)
             {
                 UpdateBehaviour();
+                WatchProgress(Time.DeltaTime);
                 UpdateLookAt();
                 UpdateVision();
                 UpdateHuntMusic();

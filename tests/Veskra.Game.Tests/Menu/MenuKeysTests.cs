@@ -47,6 +47,8 @@ public class MenuKeysTests
         Tap(host, Key.Down);
         Tap(host, Key.Enter);
         Tap(host, Key.Tab);
+        Assert.Equal(MenuScene.WanderingGhostButton, Focused(host));
+        Tap(host, Key.Tab);
         Assert.Equal(MenuScene.StartButton, Focused(host));
         Tap(host, Key.Enter);
         Assert.True(host.RunUntil(() => host.Scene.Name == GameScenes.Game, 3f), "Enter on Start never loaded the game");
