@@ -55,6 +55,8 @@ public sealed partial class WindowHost
         var shots = _options.Screenshots;
         bool due = _pictureRequested;
         for (int i = 0; i < shots.Count; i++) due |= shots[i].Frame == _frame;
+        var asked = _options.Pictures;
+        due |= asked is { Count: > 0 };
         if (!due) return;
         // 2D drawing waits in a batch until the frame ends; flush it so the picture has the HUD.
         Rlgl.DrawRenderBatchActive();
@@ -63,6 +65,7 @@ public sealed partial class WindowHost
         {
             for (int i = 0; i < shots.Count; i++)
                 if (shots[i].Frame == _frame) Save(image, shots[i].Path);
+            while (asked != null && asked.TryTake(out string path)) Save(image, path);
             if (_pictureRequested)
             {
                 _pictureRequested = false;

@@ -23,13 +23,14 @@ public static class PlayCommand
         var quitAfter = new Option<int?>("--quit-after-frames") { Description = "Close after this many frames" };
         var shots = new Option<string[]>("--screenshot-at") { Description = "FRAME:PATH, save a picture after that frame (repeatable)" };
         var level = CommonOptions.Level();
-        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level }) root.Options.Add(o);
+        var frameTime = new Option<float?>("--frame-time") { Description = "Advance the game by exactly SECONDS a frame, so automated pictures are the same every run" };
+        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, frameTime }) root.Options.Add(o);
         root.SetAction(p => Run(p.GetValue(touch), p.GetValue(windowed), p.GetValue(fullscreen), p.GetValue(seed),
-            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level)));
+            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(frameTime)));
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotArguments, FileInfo? levelArgument)
+        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, float? frameTime)
     {
         var shots = new List<ScreenshotRequest>();
         foreach (var shot in shotArguments)
@@ -60,7 +61,8 @@ public static class PlayCommand
         GameScenes.Register(loop.Scenes);
         string first = sceneName ?? GameScenes.FirstScene;
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
-        if (script != null) _ = new ScriptRunner(loop, scripted, script);
+        var pictures = new Engine.Rendering.PictureRequests();
+        if (script != null) _ = new ScriptRunner(loop, scripted, script) { Pictures = pictures };
 
         var options = new WindowOptions
         {
@@ -68,6 +70,8 @@ public static class PlayCommand
             Windowed = windowed,
             QuitAfterFrames = quitAfter,
             Screenshots = shots,
+            Pictures = pictures,
+            FixedFrameTime = frameTime,
         };
         IWindowModule[] modules = [new AudioModule(), new UiModule()];
         try

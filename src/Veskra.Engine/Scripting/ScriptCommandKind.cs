@@ -14,4 +14,5 @@ public enum ScriptCommandKind
     Click,
     Select,
     Log,
+    Screenshot,
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
+using Veskra.Engine.Rendering;
 using Veskra.Engine.UI;
 
 namespace Veskra.Engine.Scripting;
@@ -29,6 +30,9 @@ public sealed class ScriptRunner
 
     public bool Finished => _next >= _script.Commands.Count;
 
+    /// <summary>Where <c>screenshot</c> commands go; a window host takes them. Null when no window draws the game.</summary>
+    public PictureRequests? Pictures { get; set; }
+
     void OnFrame(Scene scene)
     {
         float now = _loop.Time.Time;
@@ -54,6 +58,10 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Release: _input.Release(cmd.Key); break;
             case ScriptCommandKind.Mouse: _input.MoveMouse(cmd.Mouse.X, cmd.Mouse.Y); break;
             case ScriptCommandKind.Log: Log.Info($"script: {cmd.Text}"); break;
+            case ScriptCommandKind.Screenshot:
+                if (Pictures == null) throw new InvalidOperationException($"no window draws this run, so '{cmd.Text}' is not taken");
+                Pictures.Request(cmd.Text);
+                break;
             case ScriptCommandKind.Set: cmd.Path!.Write(scene, cmd.Text); break;
             case ScriptCommandKind.Call: Call(scene, cmd); break;
             case ScriptCommandKind.Teleport:
