@@ -59,6 +59,7 @@ public static class MenuScene
             UiPlace.At(UiAnchor.Top, new Vector2(0, 390), new Vector2(1400, 60)), 40f, color: DimBone);
         UiBuilder.Button(mainPanel, PlayButton, "Play", UiPlace.At(UiAnchor.Center, new Vector2(0, 140), new Vector2(420, 110)), menu.Spela, 56f, Blood);
         menu.Canvasarna = [mainPanel.Object];
+        CalibrationScreen.Build(scene, mainPanel);
 
         var settings = UiBuilder.Panel(canvas, SettingsPanel, UiPlace.Center(new Vector2(1100, 620)) with { Position = new Vector2(0, 150) });
         menu.SpelarInställingar = settings.Object;
