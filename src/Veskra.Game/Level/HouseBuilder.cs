@@ -63,6 +63,7 @@ public sealed partial class HouseBuilder
         _root = _scene.CreateObject("Level");
         var terrain = BuildStructure();
         BuildFurniture();
+        BuildStairDressing();
         var doors = BuildDoors();
         var gates = BuildGates();
         var lamps = BuildLamps();

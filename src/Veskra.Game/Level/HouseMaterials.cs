@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Level.Art;
@@ -8,7 +9,7 @@ namespace Veskra.Game.Level;
 /// The house's surfaces painted in code: faded wallpapers, worn boards, grimy tiles, damp stone, rust. One material per
 /// name, made once per scene so that every merged mesh of a surface shares it.
 /// </summary>
-public sealed class HouseMaterials
+public sealed partial class HouseMaterials
 {
     readonly Dictionary<string, Material> _byName = new(StringComparer.Ordinal);
 
@@ -38,6 +39,11 @@ public sealed class HouseMaterials
         "web" => new Material(name, new Color(0.8f, 0.8f, 0.78f), Web(name)) { Transparent = true, DoubleSided = true },
         "bulb" => new Material(name, new Color(1f, 0.85f, 0.6f)) { EmissionColor = new Color(0.55f, 0.4f, 0.22f) },
         "shade" => new Material(name, new Color(0.55f, 0.35f, 0.2f)) { EmissionColor = new Color(0.35f, 0.2f, 0.08f) },
+        "bottle" => new Material(name, Color.White),
+        "jar" => new Material(name, new Color(0.9f, 0.92f, 0.88f)),
+        "fringe" => new Material(name, new Color(0.62f, 0.56f, 0.44f)),
+        "rug" => Spanning(name, Rug(name, 256, 176, runner: false), new Vector2(2.6f, 1.8f)),
+        "runner" => Spanning(name, Rug(name, 96, 128, runner: true), new Vector2(0.9f, 1.25f)),
         _ => throw new ArgumentException($"The house has no material '{name}'.", nameof(name)),
     };
 
