@@ -68,6 +68,7 @@ public sealed partial class HouseBuilder
         var gates = BuildGates();
         var lamps = BuildLamps();
         BuildMoonlight();
+        BuildDrips();
         _root.AddComponent<LampCuller>().Configure([.. lamps.Values], _data.Storeys);
         var points = BuildPoints();
         var triggers = BuildTriggers();

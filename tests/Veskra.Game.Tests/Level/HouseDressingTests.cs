@@ -59,4 +59,36 @@ public sealed class HouseDressingTests
         Assert.True(west > 100, $"the open west side has {west} vertices at rail height");
         Assert.Equal(0, east);
     }
+
+    [Fact]
+    public void Where_water_is_heard_drops_swell_fall_and_splash_on_the_floor()
+    {
+        var host = new HeadlessHost(frameTime: 1f / 50f);
+        host.Load(scene => HouseBuilder.Build(scene, Data));
+        var drips = new List<Veskra.Game.Atmosphere.WaterDrip>();
+        host.Scene.FindComponents(drips, includeInactive: true);
+        Assert.Equal(3 * Data.Triggers.Count(t => t.Kind == TriggerKind.DripZone), drips.Count);
+
+        var drip = drips[0];
+        float lowest = float.MaxValue, highest = float.MinValue;
+        bool splashed = false, hiddenWhileSplashing = true;
+        for (int frame = 0; frame < 250; frame++)
+        {
+            host.RunFrames(1);
+            bool dropShown = drip.drop!.LocalScale.Y > 0f;
+            if (dropShown)
+            {
+                lowest = MathF.Min(lowest, drip.drop.Position.Y);
+                highest = MathF.Max(highest, drip.drop.Position.Y);
+            }
+            if (drip.splash!.LocalScale.X > 0f)
+            {
+                splashed = true;
+                hiddenWhileSplashing &= !dropShown;
+            }
+        }
+        Assert.InRange(highest, drip.ceiling - 0.1f, drip.ceiling);
+        Assert.True(lowest < drip.floor + 0.5f, $"the drop got down only to {lowest:0.00} (floor {drip.floor:0.00})");
+        Assert.True(splashed && hiddenWhileSplashing, "the drop becomes a splash on the floor");
+    }
 }
