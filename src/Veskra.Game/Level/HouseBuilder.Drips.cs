@@ -52,11 +52,7 @@ public sealed partial class HouseBuilder
     Transform Drawn(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at)
     {
         var o = _scene.CreateObject(name, at, parent.Transform);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        // Water shows by the light there is, not by the house's wiring: it keeps no light-map entry.
-        r.LightmapIndex = -1;
+        AddRenderer(o, mesh, material);
         return o.Transform;
     }
 
