@@ -76,6 +76,7 @@ public static partial class SampleScene
 
         BuildOptionsWindow(canvas, gm);
         HudShadows.Apply(canvas);
+        HideDuringMeal(d, canvas, [black.Object, blackStart.Object, day.Object, gameOver.Object, gm.SettingWindow!]);
         if (ctx.TouchControls is { } touch)
         {
             d.UIsToDisable = [touch];
@@ -98,6 +99,19 @@ public static partial class SampleScene
         crouch.HUKARSIG = crouched.Object;
         crouch.HukasigS = SoundLibrary.Footstep(1);
         crouch.StandupS = SoundLibrary.Footstep(2);
+    }
+
+    /// <summary>The meal is watched without the HUD: everything of play on the canvas but the black screens, captions and options.</summary>
+    static void HideDuringMeal(VeskraManager d, Canvas canvas, SceneObject[] kept)
+    {
+        if (d.VeskraMomPlayerHeadÄTA?.GetComponent<MealView>() is not { } meal) return;
+        var children = canvas.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            var child = children.GetChild(i).Object;
+            if (Array.IndexOf(kept, child) >= 0 || child.Name == "TouchControls") continue;
+            child.GetComponentsInChildren(meal.hud, includeInactive: true);
+        }
     }
 
     static void BuildOptionsWindow(Canvas canvas, GameManagement gm)

@@ -66,4 +66,45 @@ public sealed class WakeAndHudTests
         foreach (var name in new[] { "PaperCount", "InteractText", "DayOBJ" })
             Assert.True(host.Scene.Find(name, includeInactive: true)!.GetComponent<TextWidget>()!.ShadowColor.A > 0.5f, $"'{name}' has a dark rim");
     }
+
+    [Fact]
+    public void The_meal_is_watched_without_the_hud_as_her_face_comes_close_and_the_view_goes_dark()
+    {
+        var prefs = Prefs.InMemory();
+        prefs.Seed("Mom", 1);
+        var host = new HeadlessHost(seed: 3, prefs: prefs);
+        GameScenes.Register(host.Loop.Scenes);
+        host.Load(GameScenes.Game);
+        host.RunSeconds(7.5f);
+        var d = VeskraManager.ins!;
+        var spider = d.momSpider!;
+        // She has the player: her body right in front of them.
+        var player = d.Player!.Transform;
+        spider.Transform.Position = player.Position + player.Forward * 1.1f;
+        spider.Transform.Rotation = Mathx.LookRotation(-player.Forward, System.Numerics.Vector3.UnitY);
+        var ui = host.Scene.GetSystem<UiSystem>();
+        bool Drawn(string name)
+        {
+            foreach (var w in ui.DrawList) if (w.Object.Name == name) return true;
+            return false;
+        }
+        Assert.True(Drawn("DOT") && Drawn("PaperCount"));
+
+        d.MammanÄterSpelaren();
+        host.RunSeconds(2.6f);
+        var view = d.VeskraMomPlayerHeadÄTA!;
+        var meal = view.GetComponent<MealView>()!;
+        Assert.True(view.ActiveInHierarchy);
+        Assert.False(Drawn("DOT") || Drawn("PaperCount") || Drawn("HealthBar"), "the HUD is hidden while she eats");
+        float toFace = System.Numerics.Vector3.Distance(view.Transform.Position, meal.mother!.Position);
+        Assert.InRange(toFace, 0.3f, 0.7f);
+        Assert.True(System.Numerics.Vector3.Dot(view.Transform.Forward, System.Numerics.Vector3.Normalize(meal.mother.Position - view.Transform.Position)) > 0.95f, "the view stares at her face");
+        host.RunSeconds(1.5f);
+        Assert.True(meal.dark!.Color.A > 0.9f, "the view has sunk into the dark");
+
+        Assert.True(host.RunUntil(() => !d.PlayerDead, 16f));
+        host.RunFrames(2);
+        Assert.True(Drawn("DOT") && Drawn("PaperCount"), "the HUD is back with the new day");
+        Assert.False(meal.dark.Object.ActiveSelf);
+    }
 }
