@@ -10,7 +10,7 @@ namespace Veskra.Game.Director;
 /// </summary>
 public sealed class MealView : Component, IAwake, IEnableHandler, ILateUpdate
 {
-    /// <summary>Her face: where the view is drawn and what it stares at.</summary>
+    /// <summary>Her face, facing along its forward: what the view is drawn in front of and stares at.</summary>
     public Transform? mother;
 
     /// <summary>The widgets of play (counter, health, dot, posture, messages) hidden while she eats.</summary>
@@ -71,10 +71,9 @@ public sealed class MealView : Component, IAwake, IEnableHandler, ILateUpdate
             var face = mother.Position;
             float t = Mathx.Clamp01(_shown / approach);
             float ease = t * t * (3f - 2f * t);
-            var toFace = face - _start;
-            // Only ever drawn to her when she is upon the player; never through the walls to a far-off spider.
-            float reach = toFace.Length() <= reachLimit ? MathF.Max(0f, toFace.Length() - closest) : 0f;
-            var at = _start + (toFace.LengthSquared() > 1e-6f ? Vector3.Normalize(toFace) * reach * ease : Vector3.Zero);
+            // Her face fills the view from straight in front, wherever the player was caught from.
+            var goal = face + mother.Forward * closest;
+            var at = Vector3.Distance(face, _start) <= reachLimit ? Vector3.Lerp(_start, goal, ease) : _start;
             // Held down and shaken: a small tremble that grows as she comes close.
             float shake = 0.012f * ease;
             at += new Vector3(MathF.Sin(_shown * 37f), MathF.Sin(_shown * 29f + 1f), 0f) * shake;
