@@ -25,7 +25,7 @@ public sealed partial class HouseBuilder
     static readonly Color Ambient = new(0.05f, 0.05f, 0.062f);
 
     /// <summary>The baked light of the lit house: dim and warm, so the lamps still make the pools of light.</summary>
-    static readonly Color LitLight = new(0.58f, 0.5f, 0.4f);
+    static readonly Color LitLight = new(0.62f, 0.53f, 0.42f);
 
     /// <summary>The house with its lights out: only the moon's cold fill is left.</summary>
     static readonly Color NightLight = new(0.035f, 0.042f, 0.065f);

@@ -11,7 +11,8 @@ namespace Veskra.Window.Tests.Rendering;
 /// </summary>
 internal static class RoomLightTour
 {
-    public const float FrameTime = 1f / 60f;
+    // Coarse frames: the tour is about pictures, and software GL draws the house slowly.
+    public const float FrameTime = 1f / 20f;
     const float Start = 8f, Step = 0.4f, Settle = 0.3f;
 
     public sealed record Figures(string Room, string Entrance, double LitMean, double LitBlack, double DarkMean, double DarkBlack);
