@@ -36,7 +36,7 @@ public sealed partial class HouseBuilder
     readonly HouseMaterials _materials = new();
     readonly List<MeshRenderer> _renderers = [];
     SceneObject _root = null!;
-    int _litIndex;
+    int _litIndex, _darkIndex;
 
     HouseBuilder(Scene scene, HouseData data)
     {
@@ -58,7 +58,7 @@ public sealed partial class HouseBuilder
         var lit = TextureFactory.Solid("HouseLightmap", LitLight);
         var black = TextureFactory.Solid("BlackLightmap", NightLight);
         _litIndex = render.Lightmaps.Add(lit);
-        int darkIndex = render.Lightmaps.Add(black);
+        int darkIndex = _darkIndex = render.Lightmaps.Add(black);
 
         _root = _scene.CreateObject("Level");
         var terrain = BuildStructure();

@@ -21,6 +21,10 @@ public sealed partial class HouseMaterials
     /// <summary>A lamp shade lit from inside.</summary>
     public Material Shade => this["shade"];
 
+    /// <summary>The bulb and shade of a lamp that is off: glass and cloth with no glow.</summary>
+    public Material BulbOut => this["bulbOut"];
+    public Material ShadeOut => this["shadeOut"];
+
     static Material Create(string name) => name switch
     {
         "wallpaper" => Textured(name, TextureFactory.Wallpaper(name, new Color(0.34f, 0.37f, 0.27f), new Color(0.24f, 0.27f, 0.19f), stripes: 5, seed: 11)),
@@ -40,6 +44,8 @@ public sealed partial class HouseMaterials
         "silk" => new Material(name, new Color(0.8f, 0.8f, 0.78f), Web(name)) { Transparent = true, DoubleSided = true },
         "bulb" => new Material(name, new Color(1f, 0.85f, 0.6f)) { EmissionColor = new Color(0.55f, 0.4f, 0.22f) },
         "shade" => new Material(name, new Color(0.55f, 0.35f, 0.2f)) { EmissionColor = new Color(0.35f, 0.2f, 0.08f) },
+        "bulbOut" => new Material(name, new Color(0.5f, 0.48f, 0.42f)),
+        "shadeOut" => new Material(name, new Color(0.4f, 0.28f, 0.18f)),
         "bottle" => new Material(name, Color.White),
         "jar" => new Material(name, new Color(0.9f, 0.92f, 0.88f)),
         "fringe" => new Material(name, new Color(0.62f, 0.56f, 0.44f)),
