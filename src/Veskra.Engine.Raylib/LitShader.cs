@@ -36,7 +36,7 @@ internal sealed class LitShader : IDisposable
         uniform int lightCount;
         uniform vec3 lightPos[MAX_LIGHTS]; uniform vec3 lightColor[MAX_LIGHTS]; uniform float lightRange[MAX_LIGHTS];
         uniform vec3 ambient; uniform vec3 baked; uniform vec3 emissive; uniform int unlit;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity; uniform float brightnessPow;
         out vec4 finalColor;
         void main() {
             vec4 albedo = texture(texture0, fragUV) * colDiffuse * fragColor;
@@ -56,7 +56,9 @@ internal sealed class LitShader : IDisposable
             }
             color += emissive;
             float f = 1.0 - exp(-pow(fogDensity * length(viewPos - fragPos), 2.0));
-            finalColor = vec4(mix(color, fogColor, clamp(f, 0.0, 1.0)), albedo.a);
+            // The player's brightness lifts the shadows (a power under 1) without washing out the lit surfaces.
+            vec3 seen = pow(max(mix(color, fogColor, clamp(f, 0.0, 1.0)), vec3(0.0)), vec3(brightnessPow));
+            finalColor = vec4(seen, albedo.a);
         }
         """;
 
@@ -76,6 +78,7 @@ internal sealed class LitShader : IDisposable
         ViewPos = Location("viewPos");
         FogColor = Location("fogColor");
         FogDensity = Location("fogDensity");
+        BrightnessPow = Location("brightnessPow");
     }
 
     public Shader Shader { get; }
@@ -91,6 +94,7 @@ internal sealed class LitShader : IDisposable
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogDensity { get; }
+    public int BrightnessPow { get; }
 
     int Location(string name) => GetShaderLocation(Shader, name);
 

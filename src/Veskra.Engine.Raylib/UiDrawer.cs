@@ -63,8 +63,22 @@ internal sealed class UiDrawer
         if (c.A <= 0f || px < 1f || string.IsNullOrEmpty(text.Text)) return;
         var rect = text.ScreenRect;
         TextLayout.Wrap(text.Text, px, text.Bold, rect.Width, text.WordWrap, _fonts, _lines);
+        var shadow = text.ShadowColor;
+        if (shadow.A > 0f)
+        {
+            // Four offset copies make a dark rim on every side, lower right the heaviest, like a soft drop shadow.
+            shadow = shadow with { A = shadow.A * c.A };
+            float d = MathF.Max(1f, MathF.Round(px * 0.045f));
+            for (int i = 0; i < ShadowOffsets.Length; i++)
+            {
+                var o = ShadowOffsets[i] * d;
+                DrawLines(text.Text, rect with { X = rect.X + o.X, Y = rect.Y + o.Y }, text.Alignment, px, text.Bold, shadow);
+            }
+        }
         DrawLines(text.Text, rect, text.Alignment, px, text.Bold, c);
     }
+
+    static readonly Vector2[] ShadowOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1.6f, 1.6f)];
 
     void DrawLines(string text, Rect rect, TextAlignment alignment, float px, bool bold, EngineColor color)
     {

@@ -72,6 +72,8 @@ public sealed partial class WindowHost
         var shots = _options.Screenshots;
         for (int i = 0; i < shots.Count; i++)
             if (shots[i].Frame == _frame) SaveScreen(shots[i].Path);
+        var asked = _options.Pictures;
+        while (asked != null && asked.TryTake(out string path)) SaveScreen(path);
     }
 
     void SaveScreen(string path)

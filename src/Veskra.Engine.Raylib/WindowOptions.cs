@@ -34,6 +34,9 @@ public sealed class WindowOptions
     /// <summary>Pictures of the window saved after given frames, HUD included.</summary>
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
 
+    /// <summary>Pictures asked for while the game runs (a script's screenshots), saved after the frame that asked.</summary>
+    public Rendering.PictureRequests? Pictures { get; init; }
+
     /// <summary>Checks the options against each other; a fault names the option.</summary>
     public void Validate()
     {

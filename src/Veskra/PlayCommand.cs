@@ -27,13 +27,14 @@ public static class PlayCommand
         var noAds = new Option<bool>("--no-ads") { Description = "Show no advertisement cards in the menu" };
         var hash = new Option<int>("--hash") { Description = "Print a hash of the game state every N frames, as 'veskra simulate --hash' does" };
         var record = new Option<FileInfo?>("--record") { Description = "Write the session's input, seed and frame times to FILE, for 'veskra simulate --replay FILE'" };
-        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, noAds, record, hash }) root.Options.Add(o);
+        var frameTime = new Option<float?>("--frame-time") { Description = "Advance the game by exactly SECONDS a frame, so automated pictures are the same every run" };
+        foreach (Option o in new Option[] { touch, windowed, fullscreen, seed, scene, script, quitAfter, shots, level, noAds, record, hash, frameTime }) root.Options.Add(o);
         root.SetAction(p => Run(p.GetValue(touch), p.GetValue(windowed), p.GetValue(fullscreen), p.GetValue(seed),
-            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(noAds), p.GetValue(record), p.GetValue(hash)));
+            p.GetValue(scene), p.GetValue(script), p.GetValue(quitAfter), p.GetValue(shots) ?? [], p.GetValue(level), p.GetValue(noAds), p.GetValue(record), p.GetValue(hash), p.GetValue(frameTime)));
     }
 
     static int Run(bool touch, bool windowed, bool fullscreen, int seed, string? sceneName, FileInfo? scriptFile,
-        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, bool noAds, FileInfo? recordFile, int hashEvery)
+        int? quitAfter, string[] shotArguments, FileInfo? levelArgument, bool noAds, FileInfo? recordFile, int hashEvery, float? frameTime)
     {
         var shots = new List<ScreenshotRequest>();
         foreach (var shot in shotArguments)
@@ -64,7 +65,8 @@ public static class PlayCommand
         GameScenes.Register(loop.Scenes);
         string first = sceneName ?? GameScenes.FirstScene;
         if (!loop.Scenes.Contains(first)) return Refuse($"no scene is named '{first}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
-        if (script != null) _ = new ScriptRunner(loop, scripted, script);
+        var pictures = new Engine.Rendering.PictureRequests();
+        if (script != null) _ = new ScriptRunner(loop, scripted, script) { Pictures = pictures };
         CrashReport.Watch(loop);
         if (hashEvery > 0) StateHashPrinter.Attach(loop, hashEvery, Console.Out);
         var recorder = recordFile != null ? new InputRecorder(loop, keepSeconds: null) : null;
@@ -77,6 +79,8 @@ public static class PlayCommand
             RememberWindow = true,
             QuitAfterFrames = quitAfter,
             Screenshots = shots,
+            Pictures = pictures,
+            FixedFrameTime = frameTime,
         };
         IWindowModule[] modules = [new AudioModule(), new UiModule()];
         try

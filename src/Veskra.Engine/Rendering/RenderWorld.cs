@@ -37,6 +37,17 @@ public sealed class RenderWorld : SceneSystem
     /// <summary>Exponential-squared fog per world unit; 0 for clear air.</summary>
     public float FogDensity { get; set; }
 
+    /// <summary>
+    /// The player's picture brightness: 1 shows colours as they are, above 1 lifts the dark tones (as a gamma),
+    /// below 1 deepens them. Kept within <see cref="MinBrightness"/>..<see cref="MaxBrightness"/> when drawn.
+    /// </summary>
+    public float Brightness { get; set; } = 1f;
+
+    public const float MinBrightness = 0.5f, MaxBrightness = 2f;
+
+    public static float ClampBrightness(float brightness) =>
+        float.IsFinite(brightness) ? Math.Clamp(brightness, MinBrightness, MaxBrightness) : 1f;
+
     /// <summary>The colour behind everything.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
 

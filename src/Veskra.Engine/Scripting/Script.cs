@@ -227,8 +227,12 @@ public sealed class Script
                 if (!exists) throw Fail($"{typeName} has no public method '{method}' taking {argc} argument(s)");
                 return cmd with { Kind = ScriptCommandKind.Call, Text = args[0], Arguments = args[1..] };
             }
+            case "screenshot":
+                if (rest.Length == 0) throw Fail("usage: at T screenshot PATH.png");
+                if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Fail($"a screenshot is saved as a .png file, not '{rest}'");
+                return cmd with { Kind = ScriptCommandKind.Screenshot, Text = rest };
             default:
-                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, button, pointer, scroll, set, call, teleport, look, click, select, log)");
+                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, button, pointer, scroll, set, call, teleport, look, click, select, log, screenshot)");
         }
     }
 

@@ -19,4 +19,5 @@ public enum ScriptCommandKind
     ButtonClick,
     Pointer,
     Scroll,
+    Screenshot,
 }

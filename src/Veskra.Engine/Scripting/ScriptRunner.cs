@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
+using Veskra.Engine.Rendering;
 using Veskra.Engine.UI;
 
 namespace Veskra.Engine.Scripting;
@@ -61,6 +62,9 @@ public sealed class ScriptRunner
     // Recorded commands go by frame, so a paused clock (the options window) cannot bunch them up.
     bool Due(ScriptCommand cmd, float now) => cmd.Frame is { } f ? f <= _frame : cmd.Time <= now + 1e-4f;
 
+    /// <summary>Where <c>screenshot</c> commands go; a window host takes them. Null when no window draws the game.</summary>
+    public PictureRequests? Pictures { get; set; }
+
     void OnFrame(Scene scene)
     {
         float now = _loop.Time.Time;
@@ -106,6 +110,10 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Pointer: _input.SetPointer(cmd.Mouse); break;
             case ScriptCommandKind.Scroll: _input.Scroll(cmd.Seconds); break;
             case ScriptCommandKind.Log: Log.Info($"script: {cmd.Text}"); break;
+            case ScriptCommandKind.Screenshot:
+                if (Pictures == null) throw new InvalidOperationException($"no window draws this run, so '{cmd.Text}' is not taken");
+                Pictures.Request(cmd.Text);
+                break;
             case ScriptCommandKind.Set: cmd.Path!.Write(scene, cmd.Text); break;
             case ScriptCommandKind.Call: Call(scene, cmd); break;
             case ScriptCommandKind.Teleport:

@@ -1,3 +1,5 @@
+using Veskra.Engine.Core;
+
 namespace Veskra.Engine.UI;
 
 /// <summary>
@@ -14,6 +16,9 @@ public sealed class TextWidget : Widget
     public TextAlignment Alignment = TextAlignment.Center;
     public bool WordWrap = true;
     public bool Bold;
+
+    /// <summary>A dark edge drawn around every letter so the text reads over any picture; fully transparent for none.</summary>
+    public Color ShadowColor = new(0f, 0f, 0f, 0f);
 
     public TextWidget() => RaycastTarget = false;
 

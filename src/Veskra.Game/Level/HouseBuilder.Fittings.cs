@@ -45,8 +45,11 @@ public sealed partial class HouseBuilder
                     break;
             }
             if (l.Style == "none") continue;
-            AddRenderer(_scene.CreateObject("Bulb", o.Transform), bulb.Build($"{l.Name}_bulb"), _materials.Bulb);
-            AddRenderer(_scene.CreateObject("Shade", o.Transform), shade.Build($"{l.Name}_shade"), _materials.Shade);
+            var glow = o.AddComponent<Atmosphere.LampGlow>();
+            glow.bulb = AddRenderer(_scene.CreateObject("Bulb", o.Transform), bulb.Build($"{l.Name}_bulb"), _materials.Bulb);
+            glow.shade = AddRenderer(_scene.CreateObject("Shade", o.Transform), shade.Build($"{l.Name}_shade"), _materials.Shade);
+            (glow.bulbLit, glow.bulbOut, glow.shadeLit, glow.shadeOut) = (_materials.Bulb, _materials.BulbOut, _materials.Shade, _materials.ShadeOut);
+            glow.darkLightmapIndex = _darkIndex;
             AddRenderer(_scene.CreateObject("Fitting", o.Transform), metal.Build($"{l.Name}_fitting"), _materials["brass"]);
         }
         return lamps;

@@ -28,6 +28,7 @@ public sealed partial class HouseBuilder
                 c.Center = part.Center;
                 c.Size = part.Size;
             }
+            Dress(f, builders);
             foreach (var (material, b) in builders)
                 AddRenderer(builders.Count == 1 ? o : _scene.CreateObject($"{f.Name}_{material}", o.Transform), b.Build($"{f.Name}_{material}"), _materials[material]);
         }

@@ -14,17 +14,21 @@ namespace Veskra.Game.Level;
 /// </summary>
 public sealed partial class HouseBuilder
 {
-    /// <summary>Dense near-black fog: the far end of a corridor is lost in the dark.</summary>
-    public const float FogDensity = 0.14f;
+    /// <summary>Near-black fog: a room reads from its doorway, the far end of a corridor is lost in the dark.</summary>
+    public const float FogDensity = 0.11f;
 
     /// <summary>How far the colliders of a floor at height 0 lie under its drawn boards.</summary>
     public const float GroundColliderSink = 0.02f;
 
     static readonly Color FogColor = new(0.012f, 0.011f, 0.014f);
-    static readonly Color Ambient = new(0.035f, 0.033f, 0.04f);
+    /// <summary>A faint fill on every surface, lit or not: by night the eyes adapt enough to find a doorway.</summary>
+    static readonly Color Ambient = new(0.05f, 0.05f, 0.062f);
 
-    /// <summary>The baked light of the lit house: dim and warm, so the lamps make the pools of light.</summary>
-    static readonly Color LitLight = new(0.2f, 0.17f, 0.14f);
+    /// <summary>The baked light of the lit house: dim and warm, so the lamps still make the pools of light.</summary>
+    static readonly Color LitLight = new(0.62f, 0.53f, 0.42f);
+
+    /// <summary>The house with its lights out: only the moon's cold fill is left.</summary>
+    static readonly Color NightLight = new(0.035f, 0.042f, 0.065f);
 
     readonly Scene _scene;
     readonly HouseData _data;
@@ -32,7 +36,7 @@ public sealed partial class HouseBuilder
     readonly HouseMaterials _materials = new();
     readonly List<MeshRenderer> _renderers = [];
     SceneObject _root = null!;
-    int _litIndex;
+    int _litIndex, _darkIndex;
 
     HouseBuilder(Scene scene, HouseData data)
     {
@@ -52,16 +56,19 @@ public sealed partial class HouseBuilder
         render.Ambient = Ambient;
         render.BackgroundColor = FogColor;
         var lit = TextureFactory.Solid("HouseLightmap", LitLight);
-        var black = TextureFactory.Solid("BlackLightmap", Color.Black);
+        var black = TextureFactory.Solid("BlackLightmap", NightLight);
         _litIndex = render.Lightmaps.Add(lit);
-        int darkIndex = render.Lightmaps.Add(black);
+        int darkIndex = _darkIndex = render.Lightmaps.Add(black);
 
         _root = _scene.CreateObject("Level");
         var terrain = BuildStructure();
         BuildFurniture();
+        BuildStairDressing();
         var doors = BuildDoors();
         var gates = BuildGates();
         var lamps = BuildLamps();
+        BuildMoonlight();
+        BuildDrips();
         _root.AddComponent<LampCuller>().Configure([.. lamps.Values], _data.Storeys);
         var points = BuildPoints();
         var triggers = BuildTriggers();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Level.Art;
@@ -8,7 +9,7 @@ namespace Veskra.Game.Level;
 /// The house's surfaces painted in code: faded wallpapers, worn boards, grimy tiles, damp stone, rust. One material per
 /// name, made once per scene so that every merged mesh of a surface shares it.
 /// </summary>
-public sealed class HouseMaterials
+public sealed partial class HouseMaterials
 {
     readonly Dictionary<string, Material> _byName = new(StringComparer.Ordinal);
 
@@ -20,6 +21,10 @@ public sealed class HouseMaterials
     /// <summary>A lamp shade lit from inside.</summary>
     public Material Shade => this["shade"];
 
+    /// <summary>The bulb and shade of a lamp that is off: glass and cloth with no glow.</summary>
+    public Material BulbOut => this["bulbOut"];
+    public Material ShadeOut => this["shadeOut"];
+
     static Material Create(string name) => name switch
     {
         "wallpaper" => Textured(name, TextureFactory.Wallpaper(name, new Color(0.34f, 0.37f, 0.27f), new Color(0.24f, 0.27f, 0.19f), stripes: 5, seed: 11)),
@@ -27,17 +32,25 @@ public sealed class HouseMaterials
         "wallpaperBlue" => Textured(name, TextureFactory.Wallpaper(name, new Color(0.27f, 0.30f, 0.35f), new Color(0.38f, 0.38f, 0.40f), stripes: 4, seed: 13)),
         "plaster" => Textured(name, TextureFactory.Plaster(name, new Color(0.52f, 0.49f, 0.43f), seed: 14)),
         "woodFloor" => Textured(name, TextureFactory.WoodPlanks(name, new Color(0.38f, 0.26f, 0.16f), new Color(0.20f, 0.13f, 0.08f), planks: 5, seed: 15)),
-        "darkWood" => Textured(name, TextureFactory.WoodPlanks(name, new Color(0.25f, 0.16f, 0.10f), new Color(0.12f, 0.07f, 0.04f), planks: 7, seed: 16)),
+        "darkWood" => Textured(name, TextureFactory.WoodPlanks(name, new Color(0.31f, 0.21f, 0.13f), new Color(0.15f, 0.09f, 0.05f), planks: 7, seed: 16)),
         "tiles" => Textured(name, TextureFactory.Tiles(name, new Color(0.58f, 0.58f, 0.52f), new Color(0.22f, 0.21f, 0.19f), tilesAcross: 5, seed: 17)),
         "stone" => Textured(name, TextureFactory.Noise(name, new Color(0.16f, 0.15f, 0.14f), new Color(0.34f, 0.32f, 0.29f), cells: 9, seed: 18)),
         "brick" => Textured(name, Brick(name)),
         "rustyMetal" => Textured(name, TextureFactory.Rust(name, seed: 20)),
         "fabric" => Textured(name, TextureFactory.Noise(name, new Color(0.30f, 0.26f, 0.21f), new Color(0.17f, 0.14f, 0.11f), cells: 16, seed: 21)),
         "brass" => new Material(name, new Color(0.55f, 0.42f, 0.2f)),
-        "glass" => new Material(name, new Color(0.03f, 0.04f, 0.06f)) { EmissionColor = new Color(0.02f, 0.03f, 0.05f) },
-        "web" => new Material(name, new Color(0.8f, 0.8f, 0.78f), Web(name)) { Transparent = true, DoubleSided = true },
+        "glass" => new Material(name, new Color(0.05f, 0.06f, 0.09f)) { EmissionColor = new Color(0.06f, 0.08f, 0.13f) },
+        "web" => new Material(name, new Color(0.82f, 0.82f, 0.8f), SoftWeb(name)) { Transparent = true, DoubleSided = true, MainTextureScale = new Vector2(1f / WebWidth, 1f / WebHeight), MainTextureOffset = new Vector2(0.5f, WebTop / WebHeight) },
+        "silk" => new Material(name, new Color(0.8f, 0.8f, 0.78f), Web(name)) { Transparent = true, DoubleSided = true },
         "bulb" => new Material(name, new Color(1f, 0.85f, 0.6f)) { EmissionColor = new Color(0.55f, 0.4f, 0.22f) },
         "shade" => new Material(name, new Color(0.55f, 0.35f, 0.2f)) { EmissionColor = new Color(0.35f, 0.2f, 0.08f) },
+        "bulbOut" => new Material(name, new Color(0.5f, 0.48f, 0.42f)),
+        "shadeOut" => new Material(name, new Color(0.4f, 0.28f, 0.18f)),
+        "bottle" => new Material(name, Color.White),
+        "jar" => new Material(name, new Color(0.9f, 0.92f, 0.88f)),
+        "fringe" => new Material(name, new Color(0.62f, 0.56f, 0.44f)),
+        "rug" => Spanning(name, Rug(name, 256, 176, runner: false), new Vector2(2.6f, 1.8f)),
+        "runner" => Spanning(name, Rug(name, 96, 128, runner: true), new Vector2(0.9f, 1.25f)),
         _ => throw new ArgumentException($"The house has no material '{name}'.", nameof(name)),
     };
 

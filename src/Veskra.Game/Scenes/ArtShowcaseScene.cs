@@ -21,8 +21,10 @@ public static class ArtShowcaseScene
     public const string Arms = "Arms";
     public const string Items = "Items";
     public const string Door = "Door";
+    public const string Faces = "Faces";
+    public const string Hands = "Hands";
 
-    public static readonly string[] Focuses = [Grandpa, Spider, Veskra, LimpBody, Arms, Items, Door];
+    public static readonly string[] Focuses = [Grandpa, Spider, Veskra, LimpBody, Arms, Items, Door, Faces, Hands];
 
     static readonly Vector3 GrandpaAt = new(-2.3f, 0f, 0.3f);
     static readonly Vector3 SpiderAt = new(0.1f, 0f, 0.9f);
@@ -153,6 +155,9 @@ public static class ArtShowcaseScene
         Items => (ItemsAt + new Vector3(0f, 0.75f, -0.9f), ItemsAt + new Vector3(0f, 0.05f, 0.1f)),
         Door => (DoorAt + new Vector3(0.4f, 1.5f, -2.6f), DoorAt + new Vector3(0.4f, 1.1f, 0f)),
         Arms => (new Vector3(1.7f, 1.6f, -2.2f), VeskraAt + new Vector3(0f, 1.3f, 0f)),
+        // Face to face with Grandpa, as the player is when he catches them.
+        Faces => (GrandpaAt + new Vector3(0.26f, 1.62f, -0.95f), GrandpaAt + new Vector3(0.07f, 1.62f, -0.24f)),
+        Hands => (VeskraAt + new Vector3(-0.35f, 0.95f, -0.75f), VeskraAt + new Vector3(0.05f, 0.8f, 0f)),
         _ => (new Vector3(0f, 1.5f, -4.4f), new Vector3(0f, 0.8f, 0.3f)),
     };
 

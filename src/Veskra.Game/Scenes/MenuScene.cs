@@ -62,6 +62,7 @@ public static partial class MenuScene
         UiBuilder.Button(mainPanel, PlayButton, "Play", UiPlace.At(UiAnchor.Center, new Vector2(0, 140), new Vector2(420, 110)), menu.Spela, 56f, Blood);
         menu.Canvasarna = [mainPanel.Object];
         var windows = AddWindows(scene, menu, mainPanel);
+        CalibrationScreen.Build(scene, mainPanel).Stack = windows;
 
         var settings = UiBuilder.Panel(canvas, SettingsPanel, UiPlace.Center(new Vector2(1100, 680)) with { Position = new Vector2(0, 170) });
         menu.SpelarInställingar = settings.Object;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskra.Engine.Animation;
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
+using Veskra.Engine.UI;
 using Veskra.Engine.Kit;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
@@ -130,7 +131,7 @@ public static partial class SampleScene
         return ghost;
     }
 
-    /// <summary>What the player sees while the spider mother eats them: a low camera tilted up, shown instead of the head.</summary>
+    /// <summary>What the player sees while the spider mother eats them: a camera shown instead of the head, drawn to her face.</summary>
     static SceneObject BuildEatenHead(Scene scene, SceneObject rig)
     {
         var prop = scene.CreateObject("VeskraMomPlayerHeadÄTA", rig.Transform);
@@ -138,6 +139,11 @@ public static partial class SampleScene
         prop.Transform.LocalRotation = Mathx.Euler(-35f, 0f, 15f);
         var cam = prop.AddComponent<Camera>();
         cam.FieldOfView = 70f;
+        var meal = prop.AddComponent<MealView>();
+        // Its own canvas under the HUD, so the black screen of the death still closes over it.
+        var dark = UiBuilder.Overlay(UiBuilder.Canvas(scene, "MealCanvas", sortOrder: 8), "MealDark", Color.Black);
+        dark.Object.SetActive(false);
+        meal.dark = dark;
         prop.SetActive(false);
         return prop;
     }

@@ -22,8 +22,9 @@ public static partial class SampleScene
         var pc = ctx.PcManager;
         var canvas = ctx.Hud;
 
-        // Drawn in creation order: the blood lies under the bar and captions, the black screens over everything.
-        var blood = UiBuilder.Overlay(canvas, "Blood", Color.White);
+        // The blood has a canvas of its own under the HUD, so the counter and captions made by earlier steps stay on top;
+        // within the HUD, creation order: the black screens over everything.
+        var blood = UiBuilder.Overlay(UiBuilder.Canvas(ctx.Scene, "BloodCanvas", sortOrder: 9), "Blood", Color.White);
         blood.Texture = HudTextures.BloodVignette();
         blood.Object.SetActive(false);
         d.Blood = blood.Object;
@@ -65,6 +66,7 @@ public static partial class SampleScene
         var blackStart = UiBuilder.Overlay(canvas, "BlackScreenStart", Color.Black);
         blackStart.Object.SetActive(false);
         d.BlackScreenStart = blackStart.Object;
+        blackStart.Object.AddComponent<WakeFade>().cover = blackStart;
         var day = UiBuilder.Text(canvas, "DayOBJ", "Day 1", UiPlace.Center(new Vector2(900f, 140f)), 96f, TextAlignment.Center, new Color(0.85f, 0.82f, 0.78f), bold: true);
         day.Object.SetActive(false);
         d.DayOBJ = day.Object;
@@ -73,6 +75,8 @@ public static partial class SampleScene
         d.GameOver = gameOver;
 
         BuildOptionsWindow(canvas, gm);
+        HudShadows.Apply(canvas);
+        HideDuringMeal(d, canvas, [black.Object, blackStart.Object, day.Object, gameOver.Object, gm.SettingWindow!]);
         if (ctx.TouchControls is { } touch)
         {
             d.UIsToDisable = [touch];
@@ -86,17 +90,28 @@ public static partial class SampleScene
         var crouch = ctx.Player.GetComponent<Crouch>()!;
         var tint = new Color(0.85f, 0.85f, 0.8f, 0.55f);
         var anchor = ctx.Touch ? new Vector2(-300f, -80f) : new Vector2(-60f, -90f);
-        var standing = UiBuilder.Panel(canvas, "SITTERNED", UiPlace.At(UiAnchor.BottomRight, anchor, new Vector2(40f, 90f)));
-        UiBuilder.Image(standing, "Head", tint, UiPlace.At(UiAnchor.Top, Vector2.Zero, new Vector2(22f, 22f))).Texture = HudTextures.Disc("PostureHead", 32);
-        UiBuilder.Image(standing, "Body", tint, UiPlace.At(UiAnchor.Bottom, Vector2.Zero, new Vector2(20f, 64f)));
-        var crouched = UiBuilder.Panel(canvas, "HUKARSIG", UiPlace.At(UiAnchor.BottomRight, anchor, new Vector2(56f, 56f)));
-        UiBuilder.Image(crouched, "Head", tint, UiPlace.At(UiAnchor.TopRight, Vector2.Zero, new Vector2(22f, 22f))).Texture = HudTextures.Disc("PostureHead", 32);
-        UiBuilder.Image(crouched, "Body", tint, UiPlace.At(UiAnchor.BottomLeft, Vector2.Zero, new Vector2(48f, 30f)));
+        var standing = UiBuilder.Panel(canvas, "SITTERNED", UiPlace.At(UiAnchor.BottomRight, anchor, new Vector2(70f, 70f)));
+        UiBuilder.Image(standing, "Figure", tint, UiPlace.Fill()).Texture = PostureFigures.Standing();
+        var crouched = UiBuilder.Panel(canvas, "HUKARSIG", UiPlace.At(UiAnchor.BottomRight, anchor, new Vector2(70f, 70f)));
+        UiBuilder.Image(crouched, "Figure", tint, UiPlace.Fill()).Texture = PostureFigures.Crouching();
         crouched.Object.SetActive(false);
         crouch.SITTERNED = standing.Object;
         crouch.HUKARSIG = crouched.Object;
         crouch.HukasigS = SoundLibrary.Footstep(1);
         crouch.StandupS = SoundLibrary.Footstep(2);
+    }
+
+    /// <summary>The meal is watched without the HUD: everything of play on the canvas but the black screens, captions and options.</summary>
+    static void HideDuringMeal(VeskraManager d, Canvas canvas, SceneObject[] kept)
+    {
+        if (d.VeskraMomPlayerHeadÄTA?.GetComponent<MealView>() is not { } meal) return;
+        var children = canvas.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            var child = children.GetChild(i).Object;
+            if (Array.IndexOf(kept, child) >= 0 || child.Name == "TouchControls") continue;
+            child.GetComponentsInChildren(meal.hud, includeInactive: true);
+        }
     }
 
     static void BuildOptionsWindow(Canvas canvas, GameManagement gm)

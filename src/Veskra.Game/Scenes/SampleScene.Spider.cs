@@ -93,6 +93,7 @@ public static partial class SampleScene
         director.momSpider = root;
         director.MOMspiderSpawnPos = spawn;
         director.AnimationHolderMom = rig.Root;
+        if (director.VeskraMomPlayerHeadÄTA?.GetComponent<MealView>() is { } meal) meal.mother = rig.Joint("Eyes");
         return ai;
     }
 

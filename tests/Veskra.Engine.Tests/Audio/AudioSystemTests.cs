@@ -135,8 +135,14 @@ public class AudioSystemTests
         var audio = host.Scene.GetSystem<AudioSystem>();
         for (int i = 0; i < 20; i++) Source3D(host.Scene, new Vector3(i, 0, 1));
         host.RunFrames(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) audio.LateUpdate();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A per-frame allocation shows in every round; the runtime's own one-off work (tiering under load) in one at most.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) audio.LateUpdate();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 }

@@ -32,6 +32,8 @@ public class ScriptTests
     [InlineData("seed x", 1, "usage: seed N")]
     [InlineData("frame 2 button push left", 1, "not down, up or click")]
     [InlineData("frame 2 button down thumb", 1, "not a mouse button")]
+    [InlineData("at 2 screenshot views/hall.jpg", 1, "a screenshot is saved as a .png file")]
+    [InlineData("at 2 screenshot", 1, "usage: at T screenshot PATH.png")]
     public void A_faulty_script_is_refused_with_its_line_and_reason(string text, int line, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text, "test.txt"));
@@ -96,6 +98,33 @@ public class ScriptTests
         Assert.True(host.Loop.Input.GetKey(Key.W));
         host.RunSeconds(0.6f);
         Assert.False(host.Loop.Input.GetKey(Key.W));
+    }
+
+    [Fact]
+    public void Screenshots_wait_for_the_window_in_order_and_are_refused_aloud_without_one()
+    {
+        var host = new HeadlessHost();
+        host.Load(s => s.CreateObject("G").AddComponent<Gauge>());
+        var script = Script.Parse("""
+            at 0.2 screenshot shots/b.png
+            at 0.1 screenshot shots/a.png
+            """, "views.txt");
+        var pictures = new Veskra.Engine.Rendering.PictureRequests();
+        _ = new ScriptRunner(host.Loop, host.Input, script) { Pictures = pictures };
+        host.RunSeconds(0.15f);
+        Assert.Equal(1, pictures.Count);
+        host.RunSeconds(0.1f);
+        Assert.True(pictures.TryTake(out string first));
+        Assert.True(pictures.TryTake(out string second));
+        Assert.Equal(Path.GetFullPath("shots/a.png"), first);
+        Assert.Equal(Path.GetFullPath("shots/b.png"), second);
+
+        var headless = new HeadlessHost();
+        headless.Load(s => s.CreateObject("G").AddComponent<Gauge>());
+        using var log = Log.Capture();
+        _ = new ScriptRunner(headless.Loop, headless.Input, Script.Parse("at 0 screenshot a.png", "views.txt"));
+        headless.RunFrames(2);
+        Assert.True(log.Contains("views.txt:1: no window draws this run", LogLevel.Warning));
     }
 
     [Fact]

@@ -25,12 +25,16 @@ public class HouseBuilderTests
     }
 
     [Fact]
-    public void Every_renderer_of_the_house_is_under_the_level_and_uses_the_lit_light_map_beside_a_black_one()
+    public void Every_renderer_of_the_house_is_under_the_level_and_uses_the_lit_light_map_beside_a_night_one()
     {
         var (host, house) = Built();
         var lightmaps = host.Scene.GetSystem<RenderWorld>().Lightmaps;
         Assert.Same(house.BlackLightmap, lightmaps[house.DarkLightmapIndex].ColorTexture);
-        Assert.Equal(Color.Black, lightmaps[house.DarkLightmapIndex].Light);
+        // Lights out leaves only the moon's faint cold fill.
+        var night = lightmaps[house.DarkLightmapIndex].Light;
+        var lit = lightmaps[house.LitLightmapIndex].Light;
+        Assert.True(night.R + night.G + night.B < (lit.R + lit.G + lit.B) / 6f, $"the night light {night} is not far below the lit {lit}");
+        Assert.True(night.B > night.R, "the night light is cold");
         var under = new List<MeshRenderer>();
         house.Root.GetComponentsInChildren(under, includeInactive: true);
         Assert.Equal(under.Count, house.Renderers.Count);

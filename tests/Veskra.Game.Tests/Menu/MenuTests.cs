@@ -12,10 +12,18 @@ public class MenuTests
 {
     internal static HeadlessHost MenuHost(Prefs? prefs = null, float frameTime = 1f / 60f, bool touch = false)
     {
-        var host = new HeadlessHost(frameTime: frameTime, touch: touch, prefs: prefs);
+        var host = new HeadlessHost(frameTime: frameTime, touch: touch, prefs: prefs ?? ReturningPlayer());
         GameScenes.Register(host.Loop.Scenes);
         host.Load(GameScenes.Menu);
         return host;
+    }
+
+    /// <summary>Preferences of a player who chose the brightness on an earlier start, so the menu opens as it does every day.</summary>
+    internal static Prefs ReturningPlayer()
+    {
+        var prefs = Prefs.InMemory();
+        prefs.SetInt(BrightnessCalibration.BrightnessKey, BrightnessCalibration.DefaultPercent);
+        return prefs;
     }
 
     internal static Menyn Menu(HeadlessHost host) => host.Scene.FindComponent<Menyn>()!;

@@ -53,6 +53,19 @@ internal sealed class Picture
         return sum / (width * height);
     }
 
+    /// <summary>The share of pixels whose grey level, (r + g + b) / 3, lies under <paramref name="level"/> (0..1).</summary>
+    public double ShareBelow(double level)
+    {
+        double limit = level * 255.0 * 3.0;
+        int count = 0;
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var c = _pixels[i];
+            if (c.R + c.G + c.B < limit) count++;
+        }
+        return count / (double)_pixels.Length;
+    }
+
     /// <summary>Mean colour of a rectangle as (r, g, b).</summary>
     public (double R, double G, double B) MeanColor(int x0, int y0, int width, int height)
     {

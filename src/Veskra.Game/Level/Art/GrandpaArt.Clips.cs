@@ -113,6 +113,27 @@ public static partial class GrandpaArt
         return pose;
     }
 
+    /// <summary>
+    /// The carry: the right hand on the wrist of the stock by his hip, the barrels slanting down and across to the
+    /// left, the left hand under the fore-end. Solved on the skeleton's own bent chest.
+    /// </summary>
+    static List<(string Joint, Quaternion Local)> CarryPose(Skeleton s)
+    {
+        var hips = s.RestRotation("Hips");
+        var spineWorld = hips * s.RestRotation("Spine");
+        var chestWorld = spineWorld * s.RestRotation("Chest");
+        var chestAt = s["Hips"].Position + Vector3.Transform(s["Spine"].Position, hips) + Vector3.Transform(s["Chest"].Position, spineWorld);
+        var gunWorld = Mathx.Euler(12f, -18f, 0f);
+        var grip = new Vector3(0.15f, 1.06f, 0.3f);
+        var pose = new List<(string, Quaternion)>();
+        var foreR = Reach(pose, s, "R", chestAt, chestWorld, grip, new Vector3(0.8f, -0.6f, -0.4f));
+        pose.Add(("Gun", Quaternion.Inverse(foreR) * gunWorld));
+        var gunAt = grip + Vector3.Transform(s["Gun"].Position, foreR);
+        var foreEnd = gunAt + Vector3.Transform(new Vector3(0f, -0.04f, 0.31f), gunWorld);
+        Reach(pose, s, "L", chestAt, chestWorld, foreEnd, new Vector3(-0.8f, -0.7f, -0.1f));
+        return pose;
+    }
+
     /// <summary>Two-bone reach of one arm so the wrist lands on <paramref name="target"/>, the elbow bent towards <paramref name="bend"/>.</summary>
     static Quaternion Reach(List<(string, Quaternion)> pose, Skeleton s, string side, Vector3 chestAt, Quaternion chestWorld, Vector3 target, Vector3 bend)
     {

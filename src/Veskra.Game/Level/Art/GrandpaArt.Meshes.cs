@@ -52,7 +52,7 @@ public static partial class GrandpaArt
         return b.Build("grandpa chest");
     }
 
-    /// <summary>A gaunt, long face: sunken eyes under a heavy brow, hollow cheeks, wisps of white hair and stubble.</summary>
+    /// <summary>A gaunt, long face: eyes sunk black under a heavy brow, a fixed grin of long teeth, hollow cheeks, white wisps.</summary>
     static Mesh HeadMesh()
     {
         var b = new MeshBuilder();
@@ -62,26 +62,47 @@ public static partial class GrandpaArt
         // Skull, long narrow jaw, cheekbones over hollow cheeks.
         b.Blob(new Vector3(0f, 0.145f, 0f), new Vector3(0.09f, 0.11f, 0.105f), SkinTone);
         b.Blob(new Vector3(0f, 0.065f, 0.035f), new Vector3(0.06f, 0.08f, 0.068f), SkinTone);
-        b.Blob(new Vector3(-0.05f, 0.112f, 0.065f), new Vector3(0.026f, 0.018f, 0.03f), SkinTone);
-        b.Blob(new Vector3(0.05f, 0.112f, 0.065f), new Vector3(0.026f, 0.018f, 0.03f), SkinTone);
-        // Eye sockets deep in the shadow of the brow.
-        b.Blob(new Vector3(-0.034f, 0.138f, 0.084f), new Vector3(0.022f, 0.014f, 0.02f), sunken);
-        b.Blob(new Vector3(0.034f, 0.138f, 0.084f), new Vector3(0.022f, 0.014f, 0.02f), sunken);
-        b.Blob(new Vector3(-0.034f, 0.137f, 0.097f), new Vector3(0.004f, 0.004f, 0.003f), new Color(0.6f, 0.55f, 0.4f));
-        b.Blob(new Vector3(0.034f, 0.137f, 0.097f), new Vector3(0.004f, 0.004f, 0.003f), new Color(0.6f, 0.55f, 0.4f));
-        b.Blob(new Vector3(0f, 0.158f, 0.088f), new Vector3(0.075f, 0.014f, 0.022f), SkinTone);
-        b.Blob(new Vector3(-0.035f, 0.166f, 0.098f), new Vector3(0.028f, 0.007f, 0.01f), WhiteHair, new Vector3(0f, 0f, -10f));
-        b.Blob(new Vector3(0.035f, 0.166f, 0.098f), new Vector3(0.028f, 0.007f, 0.01f), WhiteHair, new Vector3(0f, 0f, 10f));
-        // A long hooked nose and a thin mouth pulled down at the corners.
-        b.Blob(new Vector3(0f, 0.11f, 0.105f), new Vector3(0.014f, 0.036f, 0.022f), SkinTone, new Vector3(-18f, 0f, 0f));
-        // A slack mouth hanging open on a few yellow stumps of teeth.
-        b.Blob(new Vector3(0f, 0.05f, 0.09f), new Vector3(0.024f, 0.013f, 0.014f), lip);
-        b.Blob(new Vector3(0f, 0.048f, 0.094f), new Vector3(0.019f, 0.009f, 0.012f), sunken);
-        for (int i = 0; i < 4; i++)
+        b.Blob(new Vector3(-0.05f, 0.112f, 0.06f), new Vector3(0.022f, 0.014f, 0.026f), SkinTone);
+        b.Blob(new Vector3(0.05f, 0.112f, 0.06f), new Vector3(0.022f, 0.014f, 0.026f), SkinTone);
+        // Eye sockets sunk deep under a heavy brow, black but for a wet glint far back in each.
+        var bruise = new Color(0.2f, 0.15f, 0.15f);
+        b.Blob(new Vector3(-0.034f, 0.134f, 0.078f), new Vector3(0.03f, 0.024f, 0.024f), bruise);
+        b.Blob(new Vector3(0.034f, 0.134f, 0.078f), new Vector3(0.03f, 0.024f, 0.024f), bruise);
+        b.Blob(new Vector3(-0.034f, 0.137f, 0.085f), new Vector3(0.025f, 0.018f, 0.022f), sunken);
+        b.Blob(new Vector3(0.034f, 0.137f, 0.085f), new Vector3(0.025f, 0.018f, 0.022f), sunken);
+        b.Blob(new Vector3(-0.031f, 0.136f, 0.1f), new Vector3(0.0035f, 0.0035f, 0.002f), new Color(0.75f, 0.7f, 0.45f));
+        b.Blob(new Vector3(0.031f, 0.136f, 0.1f), new Vector3(0.0035f, 0.0035f, 0.002f), new Color(0.75f, 0.7f, 0.45f));
+        b.Blob(new Vector3(0f, 0.16f, 0.09f), new Vector3(0.078f, 0.016f, 0.026f), SkinTone);
+        // Brows drawn down hard towards the nose.
+        b.Block(new Vector3(-0.034f, 0.163f, 0.112f), new Vector3(0.04f, 0.006f, 0.006f), new Color(0.36f, 0.35f, 0.32f), new Vector3(0f, 0f, -16f));
+        b.Block(new Vector3(0.034f, 0.163f, 0.112f), new Vector3(0.04f, 0.006f, 0.006f), new Color(0.36f, 0.35f, 0.32f), new Vector3(0f, 0f, 16f));
+        // A thin hooked nose.
+        b.Blob(new Vector3(0f, 0.11f, 0.1f), new Vector3(0.011f, 0.03f, 0.018f), SkinTone, new Vector3(-18f, 0f, 0f));
+        // The grin that never leaves him: thin lips pulled back from cheek to cheek, two rows of long yellow teeth.
+        b.Blob(new Vector3(0f, 0.057f, 0.09f), new Vector3(0.043f, 0.015f, 0.016f), sunken);
+        for (int i = 0; i < 12; i++)
         {
-            float x = -0.012f + i * 0.008f + (i == 2 ? 0.003f : 0f);
-            b.Block(new Vector3(x, 0.054f - (i % 2) * 0.002f, 0.1f), new Vector3(0.005f, 0.006f + 0.002f * (i % 2), 0.004f), new Color(0.55f, 0.48f, 0.3f));
+            float x = (i - 5.5f) * 0.0068f;
+            float lift = 0.006f * (x * x) / (0.037f * 0.037f);
+            float z = 0.108f - x * x * 9f;
+            var tooth = i is 2 or 9 ? new Color(0.28f, 0.22f, 0.13f) : new Color(0.66f, 0.6f, 0.4f);
+            var turn = new Vector3(0f, -x * 700f, 0f);
+            b.Block(new Vector3(x, 0.062f + lift, z), new Vector3(0.0056f, 0.011f - (i % 3) * 0.0015f, 0.004f), tooth, turn);
+            b.Block(new Vector3(x, 0.05f + lift, z - 0.002f), new Vector3(0.0054f, 0.008f, 0.004f), tooth, turn);
         }
+        for (int i = 0; i < 9; i++)
+        {
+            float x = (i - 4f) * 0.01f;
+            float lift = 0.007f * (x * x) / (0.04f * 0.04f);
+            float z = 0.108f - x * x * 9f;
+            b.Blob(new Vector3(x, 0.0705f + lift, z - 0.001f), new Vector3(0.0065f, 0.0028f, 0.005f), lip);
+            b.Blob(new Vector3(x, 0.0425f + lift * 1.3f, z - 0.003f), new Vector3(0.0065f, 0.0032f, 0.005f), lip);
+        }
+        // Corners of the mouth drawn up into the cheeks, and the deep folds they make.
+        b.Blob(new Vector3(-0.046f, 0.066f, 0.07f), new Vector3(0.008f, 0.012f, 0.01f), lip, new Vector3(0f, 0f, 30f));
+        b.Blob(new Vector3(0.046f, 0.066f, 0.07f), new Vector3(0.008f, 0.012f, 0.01f), lip, new Vector3(0f, 0f, -30f));
+        b.Block(new Vector3(-0.05f, 0.085f, 0.072f), new Vector3(0.004f, 0.04f, 0.004f), new Color(0.22f, 0.18f, 0.16f), new Vector3(0f, 0f, -20f));
+        b.Block(new Vector3(0.05f, 0.085f, 0.072f), new Vector3(0.004f, 0.04f, 0.004f), new Color(0.22f, 0.18f, 0.16f), new Vector3(0f, 0f, 20f));
         // Liver spots on the bald crown.
         for (int i = 0; i < 6; i++)
         {
@@ -90,7 +111,7 @@ public static partial class GrandpaArt
             b.Blob(new Vector3(0f, 0.145f, 0f) + n * new Vector3(0.09f, 0.11f, 0.105f), new Vector3(0.012f, 0.006f, 0.012f), new Color(0.33f, 0.27f, 0.2f));
         }
         // Grey stubble on the jaw, ears close to the head, long wisps of white hair.
-        b.Blob(new Vector3(0f, 0.05f, 0.04f), new Vector3(0.063f, 0.06f, 0.066f), new Color(0.46f, 0.44f, 0.41f));
+        b.Blob(new Vector3(0f, 0.045f, 0.035f), new Vector3(0.062f, 0.055f, 0.062f), new Color(0.4f, 0.39f, 0.36f));
         b.Blob(new Vector3(-0.086f, 0.125f, -0.005f), new Vector3(0.009f, 0.028f, 0.017f), SkinTone);
         b.Blob(new Vector3(0.086f, 0.125f, -0.005f), new Vector3(0.009f, 0.028f, 0.017f), SkinTone);
         b.Blob(new Vector3(0f, 0.125f, -0.085f), new Vector3(0.07f, 0.06f, 0.03f), WhiteHair);

@@ -6,7 +6,7 @@ namespace Veskra.Game.Level.Art;
 
 /// <summary>
 /// Grandpa: a tall, gaunt old man bent forward at the chest, in a long filthy coat, holding a double-barrelled
-/// shotgun low in front of him. About 1.9 units tall, facing +Z, feet at the root.
+/// shotgun low across his body in both hands. About 1.9 units tall, facing +Z, feet at the root.
 /// </summary>
 public static partial class GrandpaArt
 {
@@ -34,7 +34,16 @@ public static partial class GrandpaArt
     internal static readonly Color WhiteHair = new(0.72f, 0.7f, 0.66f);
 
     /// <summary>The joint layout, with rest angles replaced by <paramref name="pose"/> where it names a joint (the limp body).</summary>
+    /// <remarks>Standing (no <paramref name="pose"/>), he carries the gun low in both hands: the arms' rest is solved for that grip.</remarks>
     internal static Skeleton CreateSkeleton(string name, IReadOnlyDictionary<string, Vector3>? pose = null, Vector3? hips = null)
+    {
+        if (pose != null) return Layout(name, pose, hips);
+        var carry = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+        foreach (var (joint, local) in CarryPose(Layout(name, null, hips))) carry[joint] = Mathx.ToEuler(local);
+        return Layout(name, carry, hips);
+    }
+
+    static Skeleton Layout(string name, IReadOnlyDictionary<string, Vector3>? pose, Vector3? hips)
     {
         Vector3 P(string joint, Vector3 rest) => pose != null && pose.TryGetValue(joint, out var p) ? p : rest;
         var s = new Skeleton(name);

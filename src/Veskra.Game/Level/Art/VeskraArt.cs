@@ -60,8 +60,8 @@ public static class VeskraArt
             new("Hair", HairMesh(), ArtMaterials.GhostHair),
             new("UpperArmL", arm, ArtMaterials.GhostDress),
             new("UpperArmR", arm, ArtMaterials.GhostDress),
-            new("ForearmL", Arm("veskra forearm", 0.25f, 0.024f, 0.018f, true), ArtMaterials.GhostSkin),
-            new("ForearmR", Arm("veskra forearm", 0.25f, 0.024f, 0.018f, true), ArtMaterials.GhostSkin),
+            new("ForearmL", Arm("veskra left forearm", 0.25f, 0.024f, 0.018f, true, 1f), ArtMaterials.GhostSkin),
+            new("ForearmR", Arm("veskra right forearm", 0.25f, 0.024f, 0.018f, true, -1f), ArtMaterials.GhostSkin),
         };
         return new RigRecipe(Name, skeleton, meshes, [Idle(skeleton)], "Head", new Vector3(0f, 0.12f, 0.06f), ArtClipNames.Idle);
     }
@@ -144,28 +144,62 @@ public static class VeskraArt
         return b.Build("veskra hair");
     }
 
-    /// <summary>A loose sleeve from the shoulder to above the elbow, the thin bare arm below it.</summary>
+    /// <summary>A loose sleeve from the shoulder to above the elbow, the thin bare arm below it ending in a bony elbow.</summary>
     static Mesh UpperArm()
     {
         var b = new MeshBuilder();
         b.Blob(new Vector3(0f, -0.01f, 0f), new Vector3(0.042f, 0.04f, 0.042f), Dress);
         b.Turned(Profile(0.04f, 0.0f, 0.046f, -0.08f, 0.05f, -0.16f, 0.044f, -0.17f, 0f, -0.17f), Matrix4x4.Identity, Dress, 12);
-        b.Limb(new Vector3(0f, -0.12f, 0f), new Vector3(0f, -0.26f, 0f), 0.026f, 0.023f, Pale);
+        b.Turned(Profile(0.024f, -0.11f, 0.023f, -0.16f, 0.019f, -0.22f, 0.021f, -0.265f, 0f, -0.28f), Matrix4x4.Identity, Pale, 10);
+        b.Blob(new Vector3(0f, -0.265f, -0.012f), new Vector3(0.017f, 0.016f, 0.014f), Pale);
         return b.Build("veskra upper arm");
     }
 
-    static Mesh Arm(string name, float length, float r0, float r1, bool hand)
+    /// <summary>
+    /// A starved forearm, swelling under the elbow and wasting to a knobbed wrist; the hand long and thin, its
+    /// fingers jointed and curled as if reaching, with dark broken nails.
+    /// </summary>
+    static Mesh Arm(string name, float length, float r0, float r1, bool hand, float thumbSide = 1f)
     {
         var b = new MeshBuilder();
-        b.Limb(Vector3.Zero, new Vector3(0f, -length, 0f), r0, r1, Pale);
+        b.Turned(Profile(r0, 0f, r0 * 1.1f, -length * 0.2f, r0 * 0.85f, -length * 0.55f, r1 * 0.8f, -length * 0.92f, r1 * 0.75f, -length, 0f, -length - 0.005f), Matrix4x4.Identity, Pale, 10);
+        // Tendons standing out along the inside of the forearm.
+        b.Limb(new Vector3(-0.008f, -length * 0.25f, 0.016f), new Vector3(-0.004f, -length * 0.95f, 0.011f), 0.004f, 0.003f, Pale, 5);
+        b.Limb(new Vector3(0.008f, -length * 0.3f, 0.015f), new Vector3(0.004f, -length * 0.95f, 0.011f), 0.0035f, 0.003f, Pale, 5);
         if (hand)
         {
-            b.Blob(new Vector3(0f, -length - 0.05f, 0f), new Vector3(0.018f, 0.045f, 0.012f), Pale);
+            var wrist = new Vector3(0f, -length, 0f);
+            b.Blob(wrist + new Vector3(-0.014f, 0f, -0.002f), new Vector3(0.006f, 0.007f, 0.006f), Pale);
+            b.Blob(wrist + new Vector3(0.014f, 0f, -0.002f), new Vector3(0.006f, 0.007f, 0.006f), Pale);
+            b.Block(wrist + new Vector3(0f, -0.045f, 0.002f), new Vector3(0.036f, 0.075f, 0.011f), Pale);
+            b.Blob(wrist + new Vector3(0f, -0.045f, 0.004f), new Vector3(0.019f, 0.04f, 0.008f), Pale);
+            var nail = new Color(0.12f, 0.1f, 0.09f);
+            float[] lengths = [0.95f, 1.1f, 1.05f, 0.85f];
             for (int f = 0; f < 4; f++)
             {
-                float x = (f - 1.5f) * 0.009f;
-                b.Limb(new Vector3(x, -length - 0.085f, 0f), new Vector3(x * 1.3f, -length - 0.165f + MathF.Abs(f - 1.5f) * 0.012f, 0.012f), 0.005f, 0.003f, Pale);
+                float x = (f - 1.5f) * 0.0105f;
+                var joint = wrist + new Vector3(x, -0.085f, 0.003f);
+                var dir = Vector3.Normalize(new Vector3(x * 0.8f, -1f, 0f));
+                float curl = 0f;
+                float[] bones = [0.052f, 0.04f, 0.03f];
+                for (int k = 0; k < bones.Length; k++)
+                {
+                    curl += 16f + 12f * k;
+                    var bent = Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitX, curl * Mathx.Deg2Rad));
+                    var next = joint + bent * bones[k] * lengths[f];
+                    b.Limb(joint, next, 0.0048f - k * 0.0008f, 0.0042f - k * 0.0008f, Pale, 6);
+                    b.Blob(joint, new Vector3(0.0055f - k * 0.0008f), Pale);
+                    joint = next;
+                }
+                b.Blob(joint + new Vector3(0f, 0f, 0.002f), new Vector3(0.0035f, 0.006f, 0.002f), nail);
             }
+            // The thumb from the heel of the hand, turned in towards the palm.
+            float side = thumbSide;
+            var thumb = wrist + new Vector3(0.02f * side, -0.035f, 0.008f);
+            var thumbMid = thumb + new Vector3(0.01f * side, -0.03f, 0.015f);
+            b.Limb(thumb, thumbMid, 0.0065f, 0.0055f, Pale, 6);
+            b.Limb(thumbMid, thumbMid + new Vector3(0.002f * side, -0.024f, 0.014f), 0.0055f, 0.0045f, Pale, 6);
+            b.Blob(thumbMid + new Vector3(0.002f * side, -0.024f, 0.016f), new Vector3(0.0035f, 0.005f, 0.002f), nail);
         }
         return b.Build(name);
     }
