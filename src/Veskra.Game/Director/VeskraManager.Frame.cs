@@ -107,8 +107,9 @@ public sealed partial class VeskraManager
     public void ToofarChecker()
     {
         if (Veskra == null || Player == null || VeskraSpawn == null) return;
-        if (Vector3.Distance(Veskra.Transform.Position, Player.Transform.Position) > TooFar)
-            Veskra.Transform.SetPositionAndRotation(VeskraSpawn.Transform.Position, VeskraSpawn.Transform.Rotation);
+        if (Vector3.Distance(Veskra.Transform.Position, Player.Transform.Position) <= TooFar) return;
+        Veskra.Transform.Rotation = VeskraSpawn.Transform.Rotation;
+        PutGhostBehindPlayer(VeskraSpawn.Transform.Position);
     }
 
     /// <summary>Hides every touch control (both builds; the canvas groups are left as they are).</summary>
