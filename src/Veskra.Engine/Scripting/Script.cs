@@ -35,6 +35,7 @@ public sealed class Script
     public static Script Parse(string text, string file = "<script>")
     {
         var commands = new List<ScriptCommand>();
+        ScriptCommand? previous = null;
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -43,7 +44,14 @@ public sealed class Script
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
-            commands.Add(ParseLine(line, i + 1, file));
+            var command = ParseLine(line, i + 1, file);
+            if (command.Chained)
+            {
+                if (previous == null) throw new ScriptException(file, i + 1, "a 'then' line follows the command it waits for; this one follows none");
+                previous.Then = command;
+            }
+            else commands.Add(command);
+            previous = command;
         }
         // Stable: commands at the same time run in the order they were written.
         var ordered = commands.Select((c, n) => (c, n)).OrderBy(p => p.c.Time).ThenBy(p => p.n).Select(p => p.c).ToList();
@@ -54,13 +62,17 @@ public sealed class Script
     {
         ScriptException Fail(string reason) => new(file, number, reason);
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (words[0] != "at") throw Fail($"a command starts with 'at T', not '{words[0]}'");
-        if (words.Length < 3) throw Fail("expected 'at T COMMAND ...'");
-        if (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float time) || !float.IsFinite(time) || time < 0)
+        bool chained = words[0] == "then";
+        if (words[0] != "at" && !chained) throw Fail($"a command starts with 'at T' or 'then', not '{words[0]}'");
+        if (chained && words.Length < 2) throw Fail("expected 'then COMMAND ...'");
+        if (!chained && words.Length < 3) throw Fail("expected 'at T COMMAND ...'");
+        float time = 0f;
+        if (!chained && (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || !float.IsFinite(time) || time < 0))
             throw Fail($"'{words[1]}' is not a time in seconds (a number of at least 0)");
-        string verb = words[2];
-        var args = words[3..];
-        string rest = RestAfter(line, 3);
+        int head = chained ? 2 : 3;
+        string verb = words[head - 1];
+        var args = words[head..];
+        string rest = RestAfter(line, head);
 
         float Number(int i, string what)
         {
@@ -74,7 +86,7 @@ public sealed class Script
             if (args.Length < min || args.Length > max) throw Fail($"usage: at T {usage}");
         }
 
-        var cmd = new ScriptCommand(number, time, ScriptCommandKind.Log);
+        var cmd = new ScriptCommand(number, time, ScriptCommandKind.Log) { Chained = chained };
         switch (verb)
         {
             case "press":
@@ -122,7 +134,7 @@ public sealed class Script
             {
                 if (args.Length < 2) throw Fail("usage: at T set PATH VALUE");
                 var path = MemberPath.TryParse(args[0], out string reason) ?? throw Fail(reason);
-                return cmd with { Kind = ScriptCommandKind.Set, Path = path, Text = RestAfter(line, 4) };
+                return cmd with { Kind = ScriptCommandKind.Set, Path = path, Text = RestAfter(line, head + 1) };
             }
             case "call":
             {
@@ -138,8 +150,24 @@ public sealed class Script
                 if (!exists) throw Fail($"{typeName} has no public method '{method}' taking {argc} argument(s)");
                 return cmd with { Kind = ScriptCommandKind.Call, Text = args[0], Arguments = args[1..] };
             }
+            case "walkto":
+                Count(3, 3, "walkto X Y Z");
+                return cmd with { Kind = ScriptCommandKind.Walk, Point = new Vector3(Number(0, "X"), Number(1, "Y"), Number(2, "Z")) };
+            case "wait":
+            {
+                Count(1, 1, "wait SECONDS");
+                float seconds = Number(0, "SECONDS");
+                if (seconds < 0) throw Fail("wait needs a number of seconds of at least 0");
+                return cmd with { Kind = ScriptCommandKind.Wait, Seconds = seconds };
+            }
+            case "until":
+            {
+                if (args.Length < 2) throw Fail("usage: until PATH VALUE");
+                var path = MemberPath.TryParse(args[0], out string reason, allowBare: false) ?? throw Fail(reason);
+                return cmd with { Kind = ScriptCommandKind.Until, Path = path, Text = RestAfter(line, head + 1) };
+            }
             default:
-                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, set, call, teleport, look, click, select, log)");
+                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, set, call, teleport, look, walkto, wait, until, click, select, log)");
         }
     }
 

@@ -3,9 +3,15 @@ using Veskra.Engine.Input;
 
 namespace Veskra.Engine.Scripting;
 
-/// <summary>One parsed line of a script: what to do and at which second of game time.</summary>
+/// <summary>One parsed line of a script: what to do and at which second of game time, or after which line.</summary>
 public sealed record ScriptCommand(int Line, float Time, ScriptCommandKind Kind)
 {
+    /// <summary>A <c>then</c> line: it runs once the line before it has finished, not at a time of its own.</summary>
+    public bool Chained { get; init; }
+
+    /// <summary>The <c>then</c> line that follows this one.</summary>
+    public ScriptCommand? Then { get; internal set; }
+
     public Key Key { get; init; }
     public float Seconds { get; init; }
     public Vector2 Mouse { get; init; }

@@ -14,4 +14,7 @@ public enum ScriptCommandKind
     Click,
     Select,
     Log,
+    Walk,
+    Wait,
+    Until,
 }

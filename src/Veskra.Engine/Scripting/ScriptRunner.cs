@@ -18,6 +18,11 @@ public sealed class ScriptRunner
     int _next;
     Vector3? _lookPoint;
     string? _lookObject;
+    ScriptWalk? _walk;
+    float _lastFrameTime;
+
+    /// <summary>Commands whose <c>then</c> line waits for them to finish, with when a timed one ends.</summary>
+    readonly List<(ScriptCommand Command, double Until)> _chains = new();
 
     public ScriptRunner(GameLoop loop, ScriptedInput input, Script script)
     {
@@ -27,22 +32,68 @@ public sealed class ScriptRunner
         loop.FrameStarting += OnFrame;
     }
 
-    public bool Finished => _next >= _script.Commands.Count;
+    public bool Finished => _next >= _script.Commands.Count && _chains.Count == 0 && _walk == null;
 
     void OnFrame(Scene scene)
     {
         float now = _loop.Time.Time;
+        float dt = MathF.Max(0f, now - _lastFrameTime);
+        _lastFrameTime = now;
         while (_next < _script.Commands.Count && _script.Commands[_next].Time <= now + 1e-4f)
+            Start(_script.Commands[_next++], scene, now);
+        AdvanceChains(scene, now);
+        if (_walk != null) Walk(scene, dt);
+        else KeepView(scene);
+    }
+
+    void Start(ScriptCommand cmd, Scene scene, double now)
+    {
+        Execute(cmd, scene);
+        if (cmd.Then != null) _chains.Add((cmd, now + cmd.Seconds));
+    }
+
+    void Execute(ScriptCommand cmd, Scene scene)
+    {
+        try { Run(cmd, scene); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or TargetInvocationException or OverflowException)
         {
-            var cmd = _script.Commands[_next++];
-            try { Run(cmd, scene); }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or TargetInvocationException or OverflowException)
-            {
-                string reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                Log.Warning($"{_script.File}:{cmd.Line}: {reason}");
-            }
+            string reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
+            Log.Warning($"{_script.File}:{cmd.Line}: {reason}");
         }
-        KeepView(scene);
+    }
+
+    /// <summary>Runs each <c>then</c> line whose command before it has finished; lines that finish at once run on in the same frame.</summary>
+    void AdvanceChains(Scene scene, double now)
+    {
+        for (int i = 0; i < _chains.Count;)
+        {
+            var (cmd, until) = _chains[i];
+            if (!HasFinished(cmd, until, scene, now))
+            {
+                i++;
+                continue;
+            }
+            var next = cmd.Then!;
+            Execute(next, scene);
+            if (next.Then != null) _chains[i] = (next, now + next.Seconds);
+            else _chains.RemoveAt(i);
+        }
+    }
+
+    bool HasFinished(ScriptCommand cmd, double until, Scene scene, double now) => cmd.Kind switch
+    {
+        ScriptCommandKind.Walk => _walk == null || _walk.Command != cmd,
+        ScriptCommandKind.Hold or ScriptCommandKind.Wait => now + 1e-4 >= until,
+        ScriptCommandKind.Until => ValueText.Format(cmd.Path!.Read(scene)) == cmd.Text,
+        _ => true,
+    };
+
+    void Walk(Scene scene, float dt)
+    {
+        var player = scene.FindComponent<IScriptPlayer>(includeInactive: true);
+        if (player == null || !_walk!.Step(scene, player, dt)) return;
+        if (_walk.Failure != null) Log.Warning($"{_script.File}:{_walk.Command.Line}: walkto {ValueText.Format(_walk.Goal)}: {_walk.Failure}");
+        _walk = null;
     }
 
     void Run(ScriptCommand cmd, Scene scene)
@@ -58,6 +109,20 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Call: Call(scene, cmd); break;
             case ScriptCommandKind.Teleport:
                 Player(scene).Teleport(cmd.Point, cmd.Yaw);
+                if (cmd.Yaw != null)
+                {
+                    // The yaw given is the view wanted, not a look held from before.
+                    _lookPoint = null;
+                    _lookObject = null;
+                }
+                break;
+            case ScriptCommandKind.Walk:
+                Player(scene);
+                _walk?.Abandon();
+                _walk = new ScriptWalk(cmd, _input);
+                break;
+            case ScriptCommandKind.Wait:
+            case ScriptCommandKind.Until:
                 break;
             case ScriptCommandKind.LookAtPoint:
                 _lookPoint = cmd.Point;
@@ -95,7 +160,8 @@ public sealed class ScriptRunner
             point = ViewPointOf(obj);
         }
         if (point == null) return;
-        scene.FindComponent<IScriptPlayer>(includeInactive: true)?.LookAt(point.Value);
+        // A held look turns the view only when the player's own look would: not through a lock or a knock-down.
+        if (scene.FindComponent<IScriptPlayer>(includeInactive: true) is { CanLook: true } player) player.LookAt(point.Value);
     }
 
     /// <summary>The middle of an object's visible extent: its position lifted to roughly its centre when it is a figure.</summary>

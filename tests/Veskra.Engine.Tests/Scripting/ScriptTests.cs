@@ -25,6 +25,9 @@ public class ScriptTests
     [InlineData("at 0 call Gauge.Bump", 1, "taking 0 argument(s)")]
     [InlineData("at 0 select Box x", 1, "not an entry index")]
     [InlineData("when 0 press E", 1, "starts with 'at T'")]
+    [InlineData("# first\nthen press E", 2, "follows none")]
+    [InlineData("at 0 walkto 1 2", 1, "usage: at T walkto X Y Z")]
+    [InlineData("at 0 press E\nthen until Gauge.Level", 2, "usage: until PATH VALUE")]
     public void A_faulty_script_is_refused_with_its_line_and_reason(string text, int line, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text, "test.txt"));
@@ -56,6 +59,38 @@ public class ScriptTests
         Assert.True(host.Loop.Input.GetKey(Key.W));
         host.RunSeconds(0.6f);
         Assert.False(host.Loop.Input.GetKey(Key.W));
+    }
+
+    [Fact]
+    public void A_then_line_runs_when_the_line_before_it_has_finished()
+    {
+        var host = new HeadlessHost();
+        Gauge g = null!;
+        host.Load(s => g = s.CreateObject("G").AddComponent<Gauge>());
+        var script = Script.Parse("""
+            at 0.2 hold W 0.5
+            then set Gauge.Level 1
+            then wait 0.25
+            then call Gauge.Bump 1
+            then call Gauge.Bump 10
+            at 0 until Gauge.Flag true
+            then set Gauge.Level 9
+            at 2 set Gauge.Flag true
+            """);
+        var runner = new ScriptRunner(host.Loop, host.Input, script);
+        host.RunSeconds(0.65f);
+        Assert.Equal(5f, g.Level); // the hold is not over yet
+        host.RunSeconds(0.1f);
+        Assert.Equal(1f, g.Level);
+        Assert.Equal(0, g.Calls);
+        host.RunSeconds(0.25f);
+        Assert.Equal(11, g.Calls); // the wait is over: both calls in the same frame
+        host.RunSeconds(0.9f);
+        Assert.Equal(1f, g.Level);
+        Assert.False(runner.Finished); // still waiting for the flag
+        host.RunSeconds(0.1f);
+        Assert.Equal(9f, g.Level);
+        Assert.True(runner.Finished);
     }
 
     [Fact]

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Veskra.Engine.Core;
+using Veskra.Engine.Input;
+using Veskra.Engine.Navigation;
+using Veskra.Engine.Physics;
+
+namespace Veskra.Engine.Scripting;
+
+/// <summary>
+/// A script's walk to a point, done as a player does it: turn toward the next corner of a path over the walkable
+/// surface, hold the forward key, and let the player's own movement carry the body at its own speed. While the
+/// player's look is locked (waking, dead, knocked down, the gaze's view lock) the walk waits with the key up.
+/// </summary>
+public sealed class ScriptWalk
+{
+    /// <summary>Close enough to a corner to head for the next one, and to the goal to have arrived.</summary>
+    const float CornerReach = 0.3f, Arrived = 0.25f;
+
+    /// <summary>Turning speed of the view, degrees per second; the body walks on only once it faces close to the way.</summary>
+    const float TurnRate = 540f, WalkWithin = 30f;
+
+    /// <summary>No headway for this long asks for a new path; after this many the walk gives up.</summary>
+    const float StuckSeconds = 1.5f;
+    const int MaxReplans = 3;
+
+    /// <summary>The path keeps this much farther from walls than the body's own radius.</summary>
+    const float Clearance = 0.05f;
+
+    readonly ScriptedInput _input;
+    readonly NavPath _path = new();
+    int _corner;
+    float _stuckFor;
+    float _bestDistance = float.MaxValue;
+    int _replans;
+
+    public ScriptWalk(ScriptCommand command, ScriptedInput input)
+    {
+        Command = command;
+        _input = input;
+    }
+
+    public ScriptCommand Command { get; }
+    public Vector3 Goal => Command.Point;
+
+    /// <summary>Why the walk ended early; null while under way or once arrived.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>One frame of walking; true once the walk is over (arrived or given up), with the key released.</summary>
+    public bool Step(Scene scene, IScriptPlayer player, float dt)
+    {
+        var body = ((Component)player).Transform;
+        var feet = body.Position;
+        if (!player.CanLook)
+        {
+            _input.Release(Key.W);
+            _stuckFor = 0f;
+            return false;
+        }
+        if (_path.Corners.Count == 0 && !Plan(scene, player, feet)) return Stop();
+        while (_corner < _path.Corners.Count - 1 && Flat(_path.Corners[_corner] - feet) < CornerReach) _corner++;
+        var aim = _path.Corners[_corner];
+        float distance = Flat(aim - feet);
+        if (_corner == _path.Corners.Count - 1 && distance < Arrived && MathF.Abs(Goal.Y - feet.Y) < 1.2f) return Stop();
+
+        if (distance < _bestDistance - 0.05f)
+        {
+            _bestDistance = distance;
+            _stuckFor = 0f;
+        }
+        else if ((_stuckFor += dt) > StuckSeconds)
+        {
+            if (++_replans > MaxReplans) return Stop($"stuck at {ValueText.Format(feet)}, {distance:0.##} m from the way to {ValueText.Format(Goal)}");
+            if (!Plan(scene, player, feet)) return Stop();
+            return false;
+        }
+
+        var way = new Vector3(aim.X - feet.X, 0f, aim.Z - feet.Z);
+        var facing = body.Forward;
+        facing.Y = 0f;
+        float error = Mathx.SignedAngle(facing, way, Vector3.UnitY);
+        float turn = Math.Clamp(error, -TurnRate * dt, TurnRate * dt);
+        var heading = Vector3.Transform(Vector3.Normalize(facing), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathx.Deg2Rad));
+        player.LookAt(player.Eye + heading * 10f);
+        if (MathF.Abs(error - turn) < WalkWithin) _input.Hold(Key.W);
+        else _input.Release(Key.W);
+        return false;
+    }
+
+    /// <summary>Lets go of the forward key: the walk was replaced or the script ended.</summary>
+    public void Abandon() => _input.Release(Key.W);
+
+    bool Stop(string? failure = null)
+    {
+        Failure ??= failure;
+        _input.Release(Key.W);
+        return true;
+    }
+
+    bool Plan(Scene scene, IScriptPlayer player, Vector3 feet)
+    {
+        var controller = ((Component)player).GetComponent<CharacterController>();
+        var settings = controller == null
+            ? NavAgentSettings.Default
+            : new NavAgentSettings("ScriptWalker", controller.Radius + Clearance, controller.Height, controller.StepOffset + 0.05f, controller.SlopeLimit);
+        var status = scene.GetSystem<NavWorld>().CalculatePath(feet, Goal, _path, settings);
+        _corner = 0;
+        _stuckFor = 0f;
+        _bestDistance = float.MaxValue;
+        if (status == NavPathStatus.Invalid || _path.Corners.Count == 0)
+        {
+            Failure = $"no walkable way from {ValueText.Format(feet)} to {ValueText.Format(Goal)}";
+            return false;
+        }
+        if (status == NavPathStatus.Partial && Flat(_path.Corners[^1] - Goal) > 0.5f)
+            Log.Warning($"walkto {ValueText.Format(Goal)}: only {ValueText.Format(_path.Corners[^1])} can be reached; walking there");
+        return true;
+    }
+
+    static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+}
