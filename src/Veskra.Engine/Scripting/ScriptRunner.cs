@@ -118,6 +118,9 @@ public sealed class ScriptRunner
                 break;
             case ScriptCommandKind.Walk:
                 Player(scene);
+                // A walk steers the view itself; a look held from before does not snap it back on arrival.
+                _lookPoint = null;
+                _lookObject = null;
                 _walk?.Abandon();
                 _walk = new ScriptWalk(cmd, _input);
                 break;

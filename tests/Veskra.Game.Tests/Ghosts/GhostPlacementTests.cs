@@ -35,4 +35,20 @@ public sealed class GhostPlacementTests
         Assert.False(physics.Linecast(chest, first, out var wall, ~(1 << GameLayers.Veskra | 1 << GameLayers.Player)), $"{where}: {wall.Collider?.Object.Name} stands between the player and her");
         if (wallBehind) Assert.True(first.Z < 8.9f - 0.28f, $"{where}: she is in the wall at {first}");
     }
+
+    [Fact]
+    public void The_player_walks_through_where_she_stands()
+    {
+        var f = new HouseWalkFixture();
+        f.Place(3f, 3.2f, 8f, 90f);
+        var ghost = f.Director.Veskra!;
+        ghost.SetActive(true);
+        var body = ghost.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        ghost.Transform.Position = new Vector3(4.5f, 3.2f + SampleScene.GhostCentreHeight, 8f);
+        f.Host.RunFrames(2);
+        f.Walk(0.75f);
+        Assert.True(f.Position.X > 5.5f, $"she barred the way at {f.Position}");
+        Assert.Equal(4.5f, ghost.Transform.Position.X, 0.01f);
+    }
 }
