@@ -153,6 +153,9 @@ public sealed class Script
             case "walkto":
                 Count(3, 3, "walkto X Y Z");
                 return cmd with { Kind = ScriptCommandKind.Walk, Point = new Vector3(Number(0, "X"), Number(1, "Y"), Number(2, "Z")) };
+            case "shun":
+                Count(1, 1, "shun OBJECTNAME");
+                return cmd with { Kind = ScriptCommandKind.Shun, Text = args[0] };
             case "wait":
             {
                 Count(1, 1, "wait SECONDS");
@@ -163,11 +166,12 @@ public sealed class Script
             case "until":
             {
                 if (args.Length < 2) throw Fail("usage: until PATH VALUE");
-                var path = MemberPath.TryParse(args[0], out string reason, allowBare: false) ?? throw Fail(reason);
+                // 'scene' waits for the active scene's name, as a trace entry of that name prints it.
+                var path = args[0] == "scene" ? null : MemberPath.TryParse(args[0], out string reason, allowBare: false) ?? throw Fail(reason);
                 return cmd with { Kind = ScriptCommandKind.Until, Path = path, Text = RestAfter(line, head + 1) };
             }
             default:
-                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, set, call, teleport, look, walkto, wait, until, click, select, log)");
+                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, set, call, teleport, look, walkto, shun, wait, until, click, select, log)");
         }
     }
 

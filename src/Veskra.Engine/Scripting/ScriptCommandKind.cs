@@ -17,4 +17,5 @@ public enum ScriptCommandKind
     Walk,
     Wait,
     Until,
+    Shun,
 }

@@ -19,6 +19,7 @@ public sealed class ScriptRunner
     Vector3? _lookPoint;
     string? _lookObject;
     ScriptWalk? _walk;
+    string? _shun;
     float _lastFrameTime;
 
     /// <summary>Commands whose <c>then</c> line waits for them to finish, with when a timed one ends.</summary>
@@ -84,14 +85,15 @@ public sealed class ScriptRunner
     {
         ScriptCommandKind.Walk => _walk == null || _walk.Command != cmd,
         ScriptCommandKind.Hold or ScriptCommandKind.Wait => now + 1e-4 >= until,
-        ScriptCommandKind.Until => ValueText.Format(cmd.Path!.Read(scene)) == cmd.Text,
+        ScriptCommandKind.Until => (cmd.Path == null ? scene.Name : ValueText.Format(cmd.Path.Read(scene))) == cmd.Text,
         _ => true,
     };
 
     void Walk(Scene scene, float dt)
     {
         var player = scene.FindComponent<IScriptPlayer>(includeInactive: true);
-        if (player == null || !_walk!.Step(scene, player, dt)) return;
+        var shun = _shun != null ? scene.Find(_shun, includeInactive: true) : null;
+        if (player == null || !_walk!.Step(scene, player, dt, shun)) return;
         if (_walk.Failure != null) Log.Warning($"{_script.File}:{_walk.Command.Line}: walkto {ValueText.Format(_walk.Goal)}: {_walk.Failure}");
         _walk = null;
     }
@@ -123,6 +125,9 @@ public sealed class ScriptRunner
                 _lookObject = null;
                 _walk?.Abandon();
                 _walk = new ScriptWalk(cmd, _input);
+                break;
+            case ScriptCommandKind.Shun:
+                _shun = cmd.Text;
                 break;
             case ScriptCommandKind.Wait:
             case ScriptCommandKind.Until:

@@ -45,14 +45,21 @@ public sealed class ScriptWalk
     /// <summary>Why the walk ended early; null while under way or once arrived.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>One frame of walking; true once the walk is over (arrived or given up), with the key released.</summary>
-    public bool Step(Scene scene, IScriptPlayer player, float dt)
+    /// <summary>Half the cone a shunned figure is kept out of, a little wider than a gaze's, degrees.</summary>
+    const float ShunCone = 64f, ShunNear = 0.4f;
+
+    /// <summary>
+    /// One frame of walking; true once the walk is over (arrived or given up), with the keys released. A figure to
+    /// shun is kept out of view as a wary player would: the walk faces away from it, turning round the side it is
+    /// not on, and steps along the way with whichever of the eight key directions fits.
+    /// </summary>
+    public bool Step(Scene scene, IScriptPlayer player, float dt, SceneObject? shun = null)
     {
         var body = ((Component)player).Transform;
         var feet = body.Position;
         if (!player.CanLook)
         {
-            _input.Release(Key.W);
+            Abandon();
             _stuckFor = 0f;
             return false;
         }
@@ -77,22 +84,67 @@ public sealed class ScriptWalk
         var way = new Vector3(aim.X - feet.X, 0f, aim.Z - feet.Z);
         var facing = body.Forward;
         facing.Y = 0f;
-        float error = Mathx.SignedAngle(facing, way, Vector3.UnitY);
+        Vector3? away = null;
+        float bearing = 0f;
+        if (shun is { ActiveInHierarchy: true })
+        {
+            var toward = shun.Transform.Position - feet;
+            toward.Y = 0f;
+            // Closer than this she stands below the eye, out of any level view: nothing to keep away from.
+            if (toward.LengthSquared() > ShunNear * ShunNear)
+            {
+                // Back to her, turned by up to 22.5 degrees so the way lies straight along one of the key directions.
+                float off = Mathx.SignedAngle(-toward, way, Vector3.UnitY);
+                float snap = off - 45f * MathF.Round(off / 45f);
+                away = Vector3.Transform(-toward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, snap * Mathx.Deg2Rad));
+                bearing = Mathx.SignedAngle(facing, toward, Vector3.UnitY);
+            }
+        }
+        float error = Mathx.SignedAngle(facing, away ?? way, Vector3.UnitY);
+        // The short way round would sweep the view across the figure: go the long way.
+        if (away != null && Sweeps(error, bearing)) error -= MathF.Sign(error) * 360f;
         float turn = Math.Clamp(error, -TurnRate * dt, TurnRate * dt);
-        var heading = Vector3.Transform(Vector3.Normalize(facing), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathx.Deg2Rad));
+        var heading = Vector3.Normalize(Vector3.Transform(Vector3.Normalize(facing), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathx.Deg2Rad)));
         player.LookAt(player.Eye + heading * 10f);
-        if (MathF.Abs(error - turn) < WalkWithin) _input.Hold(Key.W);
-        else _input.Release(Key.W);
+        if (away == null)
+        {
+            Keys(MathF.Abs(error - turn) < WalkWithin, false, false, false);
+            return false;
+        }
+        // Facing away from her, the keys that carry the body nearest along the way: eight directions, as a player has.
+        float side = Mathx.SignedAngle(heading, way, Vector3.UnitY);
+        int octant = (int)MathF.Round(side / 45f);
+        Keys(octant is -1 or 0 or 1, octant is 3 or 4 or -3 or -4, octant is 1 or 2 or 3, octant is -1 or -2 or -3);
+        return false;
+    }
+
+    void Keys(bool forward, bool back, bool right, bool left)
+    {
+        if (forward) _input.Hold(Key.W); else _input.Release(Key.W);
+        if (back) _input.Hold(Key.S); else _input.Release(Key.S);
+        if (right) _input.Hold(Key.D); else _input.Release(Key.D);
+        if (left) _input.Hold(Key.A); else _input.Release(Key.A);
+    }
+
+    /// <summary>Whether turning by <paramref name="turn"/> degrees passes within the shun cone of a figure at <paramref name="bearing"/>.</summary>
+    static bool Sweeps(float turn, float bearing)
+    {
+        float lo = MathF.Min(0f, turn), hi = MathF.Max(0f, turn);
+        for (int k = -1; k <= 1; k++)
+        {
+            float b = bearing + 360f * k;
+            if (b + ShunCone > lo && b - ShunCone < hi) return true;
+        }
         return false;
     }
 
     /// <summary>Lets go of the forward key: the walk was replaced or the script ended.</summary>
-    public void Abandon() => _input.Release(Key.W);
+    public void Abandon() => Keys(false, false, false, false);
 
     bool Stop(string? failure = null)
     {
         Failure ??= failure;
-        _input.Release(Key.W);
+        Abandon();
         return true;
     }
 
