@@ -78,4 +78,33 @@ public sealed class ScriptedPlayerTests
         f.Host.RunSeconds(0.5f);
         Assert.Equal(90f, Yaw(f), 1f);
     }
+
+    // She stands on the way, then beside it, then behind: the walk gets there without her ever in the gaze's cone.
+    [Theory]
+    [InlineData(5.5f, 8f)]
+    [InlineData(5.5f, 8.6f)]
+    [InlineData(2f, 8f)]
+    public void A_walk_that_shuns_her_arrives_without_once_facing_her(float ghostX, float ghostZ)
+    {
+        var f = new HouseWalkFixture();
+        f.Place(3f, 3.2f, 8f, 90f);
+        var ghost = f.Director.Veskra!;
+        ghost.SetActive(true);
+        ghost.GetComponent<Veskra.Engine.Physics.Rigidbody>()!.IsKinematic = true;
+        ghost.Transform.Position = new Vector3(ghostX, 3.2f + Veskra.Game.Scenes.SampleScene.GhostCentreHeight, ghostZ);
+        f.Director.TooFar = 1000f;
+        var runner = Play(f, "at 0 shun Veskra\nat 0 walkto 9 3.2 8");
+        var camera = f.Director.Spelarenskamera!.Transform;
+        float nearest = 180f;
+        for (int i = 0; i < 600 && !runner.Finished; i++)
+        {
+            f.Host.RunFrames(1);
+            var to = ghost.Transform.Position - camera.Position;
+            if (new Vector2(to.X, to.Z).Length() > 0.4f) nearest = MathF.Min(nearest, Veskra.Engine.Core.Mathx.Angle(camera.Forward, to));
+            ghost.SetActive(true); // never dismissed: she stays on the way
+        }
+        Assert.True(runner.Finished, $"the walk never arrived; it stopped at {f.Position}");
+        Assert.True(Flat(f.Position, new Vector3(9f, 3.2f, 8f)) < 0.3f, $"arrived at {f.Position}");
+        Assert.True(nearest > VeskraManager.GazeConeDegrees, $"she came {nearest} degrees from the view");
+    }
 }
