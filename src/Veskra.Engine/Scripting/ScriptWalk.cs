@@ -32,6 +32,7 @@ public sealed class ScriptWalk
     float _stuckFor;
     float _bestDistance = float.MaxValue;
     int _replans;
+    int _octant;
 
     public ScriptWalk(ScriptCommand command, ScriptedInput input)
     {
@@ -95,14 +96,21 @@ public sealed class ScriptWalk
             {
                 // Back to her, turned by up to 22.5 degrees so the way lies straight along one of the key directions.
                 float off = Mathx.SignedAngle(-toward, way, Vector3.UnitY);
-                float snap = off - 45f * MathF.Round(off / 45f);
+                // Kept from frame to frame near a boundary, so the view does not flicker between two key directions.
+                if (MathF.Abs(Mathx.DeltaAngle(45f * _octant, off)) >= 32.5f) _octant = (int)MathF.Round(off / 45f);
+                float snap = off - 45f * _octant;
                 away = Vector3.Transform(-toward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, snap * Mathx.Deg2Rad));
                 bearing = Mathx.SignedAngle(facing, toward, Vector3.UnitY);
             }
         }
         float error = Mathx.SignedAngle(facing, away ?? way, Vector3.UnitY);
-        // The short way round would sweep the view across the figure: go the long way.
-        if (away != null && Sweeps(error, bearing)) error -= MathF.Sign(error) * 360f;
+        // The short way round would sweep the view across the figure: go the long way; when both would (she is
+        // near the view already), turn away from her side.
+        if (away != null && Sweeps(error, bearing))
+        {
+            float other = error - MathF.Sign(error) * 360f;
+            if (Sweeps(other, bearing) ? MathF.Sign(other) != MathF.Sign(bearing) : true) error = other;
+        }
         float turn = Math.Clamp(error, -TurnRate * dt, TurnRate * dt);
         var heading = Vector3.Normalize(Vector3.Transform(Vector3.Normalize(facing), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathx.Deg2Rad)));
         player.LookAt(player.Eye + heading * 10f);
