@@ -47,7 +47,11 @@ public sealed partial class CharacterController
         var side = new Vector3(motion.X, 0f, motion.Z);
         if (side.LengthSquared() > MinMove * MinMove) flags |= MoveSideways(ref pos, side, wasGrounded || (flags & CollisionFlags.Below) != 0, walkableY);
         if (motion.Y < 0f) flags |= Slide(ref pos, new Vector3(0f, motion.Y, 0f), horizontal: false, walkableY, out _);
-        if (motion.Y <= 0f && (flags & CollisionFlags.Below) == 0 && ProbeGround(pos, walkableY)) flags |= CollisionFlags.Below;
+        if (motion.Y <= 0f && (flags & CollisionFlags.Below) == 0)
+        {
+            if (ProbeGround(pos, walkableY)) flags |= CollisionFlags.Below;
+            else if (wasGrounded && StepDown(ref pos, walkableY)) flags |= CollisionFlags.Below;
+        }
 
         var t = Transform;
         t.Position += pos - start;
@@ -106,6 +110,19 @@ public sealed partial class CharacterController
     }
 
     static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Walking off a step keeps the feet on the step below, as climbing keeps them on the one above: a
+    /// flight of stairs down is walked, not fallen. A drop deeper than a step is left to fall.</summary>
+    bool StepDown(ref Vector3 pos, float walkableY)
+    {
+        if (_stepOffset <= 0f) return false;
+        if (!Sweep(pos, new Vector3(0f, -(_stepOffset + _skinWidth), 0f), out float distance, out var normal, out var point, out var ground)
+            || !StandsOn(point, normal, pos, walkableY)) return false;
+        float drop = MathF.Max(0f, distance - _skinWidth);
+        pos.Y -= drop;
+        _hits.Add(new ControllerColliderHit(this, ground, point, normal, -Vector3.UnitY, drop));
+        return true;
+    }
 
     /// <summary>Collide and slide: move until blocked, keep a skin away, then go on along the blocking surface.</summary>
     CollisionFlags Slide(ref Vector3 pos, Vector3 move, bool horizontal, float walkableY, out bool blockedBySteep)

@@ -10,4 +10,10 @@ public interface IScriptPlayer
 
     /// <summary>Turns the body and head so the view faces a world point.</summary>
     void LookAt(Vector3 point);
+
+    /// <summary>Whether the player's own look input would turn the view now; a script turns it only then.</summary>
+    bool CanLook { get; }
+
+    /// <summary>Where the player sees from.</summary>
+    Vector3 Eye { get; }
 }

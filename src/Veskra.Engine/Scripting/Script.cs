@@ -64,6 +64,7 @@ public sealed class Script
         int? seed = null;
         string? scene = null;
         int lastFrame = 0;
+        ScriptCommand? previous = null;
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -76,7 +77,13 @@ public sealed class Script
             if (TryParseRecordingLine(line, i + 1, file, ref seed, frameTimes)) continue;
             var cmd = ParseLine(line, i + 1, file);
             if (cmd.Frame is { } f) lastFrame = Math.Max(lastFrame, f);
-            commands.Add(cmd);
+            if (cmd.Chained)
+            {
+                if (previous == null) throw new ScriptException(file, i + 1, "a 'then' line follows the command it waits for; this one follows none");
+                previous.Then = cmd;
+            }
+            else commands.Add(cmd);
+            previous = cmd;
         }
         foreach (var (f, _) in frameTimes) lastFrame = Math.Max(lastFrame, f);
         // Stable: commands at the same time run in the order they were written; recorded frames keep theirs.
@@ -113,8 +120,10 @@ public sealed class Script
     {
         ScriptException Fail(string reason) => new(file, number, reason);
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (words[0] != "at" && words[0] != "frame") throw Fail($"a command starts with 'at T' or 'frame N', not '{words[0]}'");
-        if (words.Length < 3) throw Fail($"expected '{words[0]} {(words[0] == "at" ? "T" : "N")} COMMAND ...'");
+        bool chained = words[0] == "then";
+        if (words[0] != "at" && words[0] != "frame" && !chained) throw Fail($"a command starts with 'at T', 'frame N' or 'then', not '{words[0]}'");
+        if (chained && words.Length < 2) throw Fail("expected 'then COMMAND ...'");
+        if (!chained && words.Length < 3) throw Fail($"expected '{words[0]} {(words[0] == "at" ? "T" : "N")} COMMAND ...'");
         float time = 0f;
         int? frame = null;
         if (words[0] == "frame")
@@ -123,11 +132,12 @@ public sealed class Script
                 throw Fail($"'{words[1]}' is not a frame number (a whole number of at least 1)");
             frame = f;
         }
-        else if (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || !float.IsFinite(time) || time < 0)
+        else if (!chained && (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || !float.IsFinite(time) || time < 0))
             throw Fail($"'{words[1]}' is not a time in seconds (a number of at least 0)");
-        string verb = words[2];
-        var args = words[3..];
-        string rest = RestAfter(line, 3);
+        int head = chained ? 2 : 3;
+        string verb = words[head - 1];
+        var args = words[head..];
+        string rest = RestAfter(line, head);
 
         float Number(int i, string what)
         {
@@ -141,7 +151,7 @@ public sealed class Script
             if (args.Length < min || args.Length > max) throw Fail($"usage: at T {usage}");
         }
 
-        var cmd = new ScriptCommand(number, time, ScriptCommandKind.Log) { Frame = frame };
+        var cmd = new ScriptCommand(number, time, ScriptCommandKind.Log) { Frame = frame, Chained = chained };
         switch (verb)
         {
             case "press":
@@ -209,7 +219,7 @@ public sealed class Script
             {
                 if (args.Length < 2) throw Fail("usage: at T set PATH VALUE");
                 var path = MemberPath.TryParse(args[0], out string reason) ?? throw Fail(reason);
-                string value = RestAfter(line, 4);
+                string value = RestAfter(line, head + 1);
                 if (!path.TryCheckValue(value, out string valueReason)) throw Fail(valueReason);
                 return cmd with { Kind = ScriptCommandKind.Set, Path = path, Text = value };
             }
@@ -231,8 +241,28 @@ public sealed class Script
                 if (rest.Length == 0) throw Fail("usage: at T screenshot PATH.png");
                 if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Fail($"a screenshot is saved as a .png file, not '{rest}'");
                 return cmd with { Kind = ScriptCommandKind.Screenshot, Text = rest };
+            case "walkto":
+                Count(3, 3, "walkto X Y Z");
+                return cmd with { Kind = ScriptCommandKind.Walk, Point = new Vector3(Number(0, "X"), Number(1, "Y"), Number(2, "Z")) };
+            case "shun":
+                Count(1, 1, "shun OBJECTNAME");
+                return cmd with { Kind = ScriptCommandKind.Shun, Text = args[0] };
+            case "wait":
+            {
+                Count(1, 1, "wait SECONDS");
+                float seconds = Number(0, "SECONDS");
+                if (seconds < 0) throw Fail("wait needs a number of seconds of at least 0");
+                return cmd with { Kind = ScriptCommandKind.Wait, Seconds = seconds };
+            }
+            case "until":
+            {
+                if (args.Length < 2) throw Fail("usage: until PATH VALUE");
+                // 'scene' waits for the active scene's name, as a trace entry of that name prints it.
+                var path = args[0] == "scene" ? null : MemberPath.TryParse(args[0], out string reason, allowBare: false) ?? throw Fail(reason);
+                return cmd with { Kind = ScriptCommandKind.Until, Path = path, Text = RestAfter(line, head + 1) };
+            }
             default:
-                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, button, pointer, scroll, set, call, teleport, look, click, select, log, screenshot)");
+                throw Fail($"unknown command '{verb}' (press, hold, release, mouse, button, pointer, scroll, set, call, teleport, look, walkto, shun, wait, until, click, select, log, screenshot)");
         }
     }
 

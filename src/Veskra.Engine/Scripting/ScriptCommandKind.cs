@@ -20,4 +20,8 @@ public enum ScriptCommandKind
     Pointer,
     Scroll,
     Screenshot,
+    Walk,
+    Wait,
+    Until,
+    Shun,
 }

@@ -19,6 +19,12 @@ public sealed class ScriptRunner
     int _next;
     Vector3? _lookPoint;
     string? _lookObject;
+    ScriptWalk? _walk;
+    string? _shun;
+    float _lastFrameTime;
+
+    /// <summary>Commands whose <c>then</c> line waits for them to finish, with when a timed one ends.</summary>
+    readonly List<(ScriptCommand Command, double Until)> _chains = new();
 
     public ScriptRunner(GameLoop loop, ScriptedInput input, Script script)
     {
@@ -55,7 +61,8 @@ public sealed class ScriptRunner
         }
     }
 
-    public bool Finished => _firstFramed >= 0 ? _next >= _firstFramed && _nextFramed >= _script.Commands.Count : _script.Commands.Count == 0;
+    public bool Finished => (_firstFramed >= 0 ? _next >= _firstFramed && _nextFramed >= _script.Commands.Count : _script.Commands.Count == 0)
+        && _chains.Count == 0 && _walk == null;
 
     int _frame;
 
@@ -68,12 +75,57 @@ public sealed class ScriptRunner
     void OnFrame(Scene scene)
     {
         float now = _loop.Time.Time;
+        float dt = MathF.Max(0f, now - _lastFrameTime);
+        _lastFrameTime = now;
         _frame++;
         if (_firstFramed < 0) _firstFramed = FirstFramed();
         // Timed commands come first in the list, recorded ones after: each kind keeps its own place.
-        while (_next < _firstFramed && Due(_script.Commands[_next], now)) RunSafely(_script.Commands[_next++], scene);
-        while (_nextFramed < _script.Commands.Count && Due(_script.Commands[_nextFramed], now)) RunSafely(_script.Commands[_nextFramed++], scene);
-        KeepView(scene);
+        while (_next < _firstFramed && Due(_script.Commands[_next], now)) Start(_script.Commands[_next++], scene, now);
+        while (_nextFramed < _script.Commands.Count && Due(_script.Commands[_nextFramed], now)) Start(_script.Commands[_nextFramed++], scene, now);
+        AdvanceChains(scene, now);
+        if (_walk != null) Walk(scene, dt);
+        else KeepView(scene);
+    }
+
+    void Start(ScriptCommand cmd, Scene scene, double now)
+    {
+        RunSafely(cmd, scene);
+        if (cmd.Then != null) _chains.Add((cmd, now + cmd.Seconds));
+    }
+
+    /// <summary>Runs each <c>then</c> line whose command before it has finished; lines that finish at once run on in the same frame.</summary>
+    void AdvanceChains(Scene scene, double now)
+    {
+        for (int i = 0; i < _chains.Count;)
+        {
+            var (cmd, until) = _chains[i];
+            if (!HasFinished(cmd, until, scene, now))
+            {
+                i++;
+                continue;
+            }
+            var next = cmd.Then!;
+            RunSafely(next, scene);
+            if (next.Then != null) _chains[i] = (next, now + next.Seconds);
+            else _chains.RemoveAt(i);
+        }
+    }
+
+    bool HasFinished(ScriptCommand cmd, double until, Scene scene, double now) => cmd.Kind switch
+    {
+        ScriptCommandKind.Walk => _walk == null || _walk.Command != cmd,
+        ScriptCommandKind.Hold or ScriptCommandKind.Wait => now + 1e-4 >= until,
+        ScriptCommandKind.Until => (cmd.Path == null ? scene.Name : ValueText.Format(cmd.Path.Read(scene))) == cmd.Text,
+        _ => true,
+    };
+
+    void Walk(Scene scene, float dt)
+    {
+        var player = scene.FindComponent<IScriptPlayer>(includeInactive: true);
+        var shun = _shun != null ? scene.Find(_shun, includeInactive: true) : null;
+        if (player == null || !_walk!.Step(scene, player, dt, shun)) return;
+        if (_walk.Failure != null) Log.Warning($"{_script.File}:{_walk.Command.Line}: walkto {ValueText.Format(_walk.Goal)}: {_walk.Failure}");
+        _walk = null;
     }
 
     int _firstFramed = -1, _nextFramed;
@@ -118,6 +170,26 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Call: Call(scene, cmd); break;
             case ScriptCommandKind.Teleport:
                 Player(scene).Teleport(cmd.Point, cmd.Yaw);
+                if (cmd.Yaw != null)
+                {
+                    // The yaw given is the view wanted, not a look held from before.
+                    _lookPoint = null;
+                    _lookObject = null;
+                }
+                break;
+            case ScriptCommandKind.Walk:
+                Player(scene);
+                // A walk steers the view itself; a look held from before does not snap it back on arrival.
+                _lookPoint = null;
+                _lookObject = null;
+                _walk?.Abandon();
+                _walk = new ScriptWalk(cmd, _input);
+                break;
+            case ScriptCommandKind.Shun:
+                _shun = cmd.Text;
+                break;
+            case ScriptCommandKind.Wait:
+            case ScriptCommandKind.Until:
                 break;
             case ScriptCommandKind.LookAtPoint:
                 _lookPoint = cmd.Point;
@@ -155,7 +227,8 @@ public sealed class ScriptRunner
             point = ViewPointOf(obj);
         }
         if (point == null) return;
-        scene.FindComponent<IScriptPlayer>(includeInactive: true)?.LookAt(point.Value);
+        // A held look turns the view only when the player's own look would: not through a lock or a knock-down.
+        if (scene.FindComponent<IScriptPlayer>(includeInactive: true) is { CanLook: true } player) player.LookAt(point.Value);
     }
 
     /// <summary>The middle of an object's visible extent: its position lifted to roughly its centre when it is a figure.</summary>

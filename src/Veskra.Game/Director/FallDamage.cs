@@ -45,6 +45,15 @@ public sealed class FallDamage : Component, IStart, IUpdate, IEnableHandler
         if (!Hurt) return;
         bool grounded = characterController != null && characterController.IsGrounded;
         double now = Time.TimeAsDouble;
+        if (veskraManager is { PlayerDead: true })
+        {
+            // Dead, down or waking the body is not falling under the player's control: the air timer starts
+            // again when control returns, wherever the last day ended.
+            _lastGroundTime = now;
+            timeInAir = 0f;
+            FallTimerStarted = false;
+            return;
+        }
         // The time since the controller last reported ground, so a fall is measured whatever the frame rate.
         timeInAir = (float)(now - _lastGroundTime);
         if (grounded && timeInAir > BadLandingAirTime && veskraManager is { PlayerDead: false } && FallTimerStarted && !LandedBad)

@@ -79,15 +79,19 @@ public sealed partial class VeskraManager
         Spruta.Play();
     }
 
+    /// <summary>
+    /// The gaze is tested only while the player is up, so a player lying knocked down, who cannot look away, loses
+    /// nothing meanwhile; health stops at 0, and 0 is a death.
+    /// </summary>
     void UpdateGazeDrain()
     {
-        if (!TittarDöda || PlayerHealth < 0f) return;
+        if (!TittarDöda || PlayerDead) return;
         if (SpelarenTittarPåVeskra)
         {
-            PlayerHealth -= HealthDecreaseRate * Time.DeltaTime;
+            PlayerHealth = MathF.Max(0f, PlayerHealth - HealthDecreaseRate * Time.DeltaTime);
             Log.Debug("Minus");
         }
-        if (PlayerHealth <= 0f && !PlayerDead) GazeDeath();
+        if (PlayerHealth <= 0f) GazeDeath();
     }
 
     /// <summary>The debug cheat: F1 flips unlimited health; while cheats are on health is refilled every frame.</summary>
@@ -103,8 +107,9 @@ public sealed partial class VeskraManager
     public void ToofarChecker()
     {
         if (Veskra == null || Player == null || VeskraSpawn == null) return;
-        if (Vector3.Distance(Veskra.Transform.Position, Player.Transform.Position) > TooFar)
-            Veskra.Transform.SetPositionAndRotation(VeskraSpawn.Transform.Position, VeskraSpawn.Transform.Rotation);
+        if (Vector3.Distance(Veskra.Transform.Position, Player.Transform.Position) <= TooFar) return;
+        Veskra.Transform.Rotation = VeskraSpawn.Transform.Rotation;
+        PutGhostBehindPlayer(VeskraSpawn.Transform.Position);
     }
 
     /// <summary>Hides every touch control (both builds; the canvas groups are left as they are).</summary>

@@ -204,17 +204,35 @@ public sealed partial class VeskraManager
         if (!Vesk_UseDefault && VeskraSpawn != null)
         {
             float a = Random.Range(-1f, 3f), b = Random.Range(-1f, 3f);
-            var target = VeskraSpawn.Transform.Position + new Vector3(a * 0.05f, 0f, b * 0.05f);
-            var body = Veskra.GetComponent<Rigidbody>();
-            if (body != null)
-            {
-                body.IsKinematic = false;
-                body.MovePosition(target);
-            }
-            // She is shown this frame, before the next physics step carries the body there.
-            Veskra.Transform.Position = target;
+            PutGhostBehindPlayer(VeskraSpawn.Transform.Position + new Vector3(a * 0.05f, 0f, b * 0.05f));
         }
         Veskra.SetActive(true);
+    }
+
+    /// <summary>
+    /// Stands her at the spot behind the player, kept on the floor and inside the room. Her body is held where it
+    /// is put: a simulated body without gravity, pushed out of a step or a wall, would drift up to the ceiling.
+    /// </summary>
+    void PutGhostBehindPlayer(Vector3 wanted)
+    {
+        if (Veskra == null) return;
+        var target = wanted;
+        if (Player != null && VeskraSpawn != null)
+        {
+            var feet = Player.Transform.Position;
+            float centre = VeskraSpawn.Transform.Position.Y - feet.Y;
+            float radius = Veskra.GetComponent<CapsuleCollider>()?.Radius ?? 0.3f;
+            target = GhostPlacement.Near(Physics, feet, wanted, radius, centre);
+        }
+        var body = Veskra.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+            body.MovePosition(target);
+        }
+        // She is shown this frame, before the next physics step carries the body there.
+        Veskra.Transform.Position = target;
     }
 
     IEnumerator CooldownLookAt()

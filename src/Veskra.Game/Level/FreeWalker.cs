@@ -57,6 +57,10 @@ public sealed class FreeWalker : Component, IStart, IUpdate, IScriptPlayer
         _fallSpeed = 0f;
     }
 
+    public bool CanLook => IsActiveAndEnabled;
+
+    public Vector3 Eye => Head?.Position ?? Transform.Position;
+
     public void LookAt(Vector3 point)
     {
         var eye = Head?.Position ?? Transform.Position;

@@ -9,6 +9,7 @@ namespace Veskra.Game.Level;
 public sealed partial class HouseBuilder
 {
     const float LeafThickness = 0.05f;
+    const float HingeOffset = LeafThickness / 2 + 0.01f;
 
     Dictionary<string, HouseDoor> BuildDoors()
     {
@@ -24,11 +25,14 @@ public sealed partial class HouseBuilder
             var root = _scene.CreateObject(d.Name!, parent.Transform);
             root.Tag = "Door";
             root.Transform.SetPositionAndRotation(o.Bottom - right * (d.Width / 2), rotation);
+            // The hinge sits just outside the jamb on the wall's face the leaf swings toward, so the open leaf stands
+            // against the wall beside the doorway and leaves the whole opening to walk through.
             var pivot = _scene.CreateObject("Pivot", root.Transform);
+            pivot.Transform.LocalPosition = new Vector3(-HingeOffset, 0, -o.Wall.Thickness / 2);
             var leaf = _scene.CreateObject("Leaf", pivot.Transform);
             leaf.Tag = "Door";
-            var size = new Vector3(d.Width - 0.02f, d.Height - 0.01f, LeafThickness);
-            leaf.Transform.LocalPosition = new Vector3(d.Width / 2, size.Y / 2, 0);
+            var size = new Vector3(d.Width + HingeOffset - 0.02f, d.Height - 0.01f, LeafThickness);
+            leaf.Transform.LocalPosition = new Vector3(size.X / 2 + 0.01f, size.Y / 2, 0);
             var wood = new MeshBuilder();
             wood.AddBox(Vector3.Zero, size);
             // Raised panels on both faces read as an old door even in the dark.

@@ -229,12 +229,28 @@ static partial class HouseValidator
         {
             var t = h.Triggers[i];
             v.Require(t.Size.X > 0 && t.Size.Y > 0 && t.Size.Z > 0, $"triggers[{i}] '{t.Name}'", $"has size {t.Size}; every side must be positive");
+            if (t.Kind == TriggerKind.HurtFall) CheckFallClearsWalkers(h, v, t, i);
         }
         foreach (var kind in (ReadOnlySpan<TriggerKind>)[TriggerKind.GrandpaSleep, TriggerKind.JumpScare, TriggerKind.DeadlyFall])
         {
             bool found = false;
             foreach (var t in h.Triggers) found |= t.Kind == kind;
             v.Require(found, "triggers", $"has no {kind} trigger");
+        }
+    }
+
+    /// <summary>Head room a body walking under a drop needs: a hurting zone hangs in the drop above it.</summary>
+    public const float FallZoneClearance = 2.0f;
+
+    /// <summary>A hurting drop catches a body falling through it, never one walking on the floor underneath.</summary>
+    static void CheckFallClearsWalkers(HouseData h, LevelChecker v, TriggerData t, int i)
+    {
+        float bottom = t.Center.Y - t.Size.Y / 2;
+        foreach (var s in h.Storeys)
+        {
+            if (bottom < s.Y - 0.05f || bottom >= s.Y + s.Height) continue;
+            v.Require(bottom - s.Y >= FallZoneClearance - 1e-3f, $"triggers[{i}] '{t.Name}'",
+                $"starts {bottom - s.Y:0.##} m above the {s.Name} floor; a hurtFall zone starts at least {FallZoneClearance} m up, clear of a body walking under it");
         }
     }
 

@@ -59,6 +59,22 @@ public sealed class CharacterMovement : Component, IStart, IFixedUpdate, IScript
         _kit?.Look?.CaptureAngles();
     }
 
+    /// <summary>
+    /// The player's own look acts only while its control is on: not while waking, dead or knocked down, not during
+    /// the gaze's view lock, not in the options window.
+    /// </summary>
+    public bool CanLook
+    {
+        get
+        {
+            if (!Object.ActiveInHierarchy || veskraManager is { PlayerDead: true } || GameManagement.instance is { InOptions: true }) return false;
+            if (pCManager != null && !pCManager.IsPcVersion) return _kit?.Look is { IsActiveAndEnabled: true };
+            return GetComponent<MouseLook>() is { IsActiveAndEnabled: true };
+        }
+    }
+
+    public Vector3 Eye => GetComponent<MouseLook>()?.playerCamera?.Position ?? Transform.Position;
+
     /// <summary>Turns the body toward the point and tilts the camera to it, keeping the look controls in step.</summary>
     public void LookAt(Vector3 point)
     {

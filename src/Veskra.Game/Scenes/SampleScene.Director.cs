@@ -114,6 +114,8 @@ public static partial class SampleScene
     {
         var ghost = scene.CreateObject("Veskra");
         ghost.Layer = GameLayers.Veskra;
+        // The gaze finds her body; the player's walks through it, so she never bars a doorway or is shoved away.
+        scene.GetSystem<PhysicsWorld>().SetLayerCollision(GameLayers.Player, GameLayers.Veskra, false);
         var body = ghost.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.FreezeRotation = true;

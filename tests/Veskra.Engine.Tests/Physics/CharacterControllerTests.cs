@@ -48,6 +48,29 @@ public class CharacterControllerTests
         Assert.True(walker.Controller.IsGrounded);
     }
 
+    // Down the same staircase at a run: every step ends on the ground; a drop deeper than a step is a fall.
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.6f, false)]
+    public void Walks_down_steps_it_could_climb_and_falls_off_deeper_ledges(float rise, bool staysGrounded)
+    {
+        var (host, walker) = Level(new Vector3(0, 0, -4f), scene =>
+        {
+            for (int i = 0; i < 6; i++)
+                PhysicsScenes.Box(scene, "Step" + i, new Vector3(0, rise * (i + 1) / 2, 2f + 0.4f * i + 3f), new Vector3(3, rise * (i + 1), 0.4f * 6 - 0.4f * i + 6));
+        }, feet: new Vector3(0, rise * 6 + 0.01f, 9f));
+        host.RunFrames(1);
+        int airborne = 0;
+        for (int frame = 0; frame < 240 && walker.Transform.Position.Y - 1f > 0.05f; frame++)
+        {
+            host.RunFrames(1);
+            if (!walker.Controller.IsGrounded) airborne++;
+        }
+        Assert.InRange(walker.Transform.Position.Y - 1f, 0f, 0.05f);
+        if (staysGrounded) Assert.Equal(0, airborne);
+        else Assert.True(airborne > 3, $"off {rise} m ledges it was in the air for only {airborne} frames");
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0.5f, true)]

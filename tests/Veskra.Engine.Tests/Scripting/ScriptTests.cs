@@ -34,6 +34,9 @@ public class ScriptTests
     [InlineData("frame 2 button down thumb", 1, "not a mouse button")]
     [InlineData("at 2 screenshot views/hall.jpg", 1, "a screenshot is saved as a .png file")]
     [InlineData("at 2 screenshot", 1, "usage: at T screenshot PATH.png")]
+    [InlineData("# first\nthen press E", 2, "follows none")]
+    [InlineData("at 0 walkto 1 2", 1, "usage: at T walkto X Y Z")]
+    [InlineData("at 0 press E\nthen until Gauge.Level", 2, "usage: until PATH VALUE")]
     public void A_faulty_script_is_refused_with_its_line_and_reason(string text, int line, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text, "test.txt"));
@@ -125,6 +128,38 @@ public class ScriptTests
         _ = new ScriptRunner(headless.Loop, headless.Input, Script.Parse("at 0 screenshot a.png", "views.txt"));
         headless.RunFrames(2);
         Assert.True(log.Contains("views.txt:1: no window draws this run", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_then_line_runs_when_the_line_before_it_has_finished()
+    {
+        var host = new HeadlessHost();
+        Gauge g = null!;
+        host.Load(s => g = s.CreateObject("G").AddComponent<Gauge>());
+        var script = Script.Parse("""
+            at 0.2 hold W 0.5
+            then set Gauge.Level 1
+            then wait 0.25
+            then call Gauge.Bump 1
+            then call Gauge.Bump 10
+            at 0 until Gauge.Flag true
+            then set Gauge.Level 9
+            at 2 set Gauge.Flag true
+            """);
+        var runner = new ScriptRunner(host.Loop, host.Input, script);
+        host.RunSeconds(0.65f);
+        Assert.Equal(5f, g.Level); // the hold is not over yet
+        host.RunSeconds(0.1f);
+        Assert.Equal(1f, g.Level);
+        Assert.Equal(0, g.Calls);
+        host.RunSeconds(0.25f);
+        Assert.Equal(11, g.Calls); // the wait is over: both calls in the same frame
+        host.RunSeconds(0.9f);
+        Assert.Equal(1f, g.Level);
+        Assert.False(runner.Finished); // still waiting for the flag
+        host.RunSeconds(0.1f);
+        Assert.Equal(9f, g.Level);
+        Assert.True(runner.Finished);
     }
 
     [Fact]

@@ -37,6 +37,29 @@ public sealed class GazeTests
         Assert.Equal(100f - 25f, f.Director.PlayerHealth, 0.01f);
     }
 
+    [Fact]
+    public void TheDrainWaitsWhileThePlayerLiesKnockedDownAndReachingZeroIsADeath()
+    {
+        var f = new DirectorFixture(difficulty: 0);
+        f.WakeUp();
+        f.Face(180f);
+        f.AwaitGhost();
+        f.Face(0f);
+        f.Host.RunFrames(4);
+        Assert.True(f.Director.TittarDöda);
+        f.Player.GetComponent<FallDamage>()!.StartRoutine_PlayerLandBad();
+        float atKnockDown = f.Director.PlayerHealth;
+        Assert.InRange(atKnockDown, 1f, 99f);
+        for (int i = f.Host.FramesFor(FallDamage.KnockDownSeconds - 0.05f); i > 0; i--)
+        {
+            f.FrameOnce();
+            Assert.Equal(atKnockDown, f.Director.PlayerHealth); // down, she cannot look away: the drain waits
+        }
+        Assert.True(f.Host.RunUntil(() => f.Director.Days == 2, 3f), "looking at her on her feet again never killed the player");
+        Assert.Equal(0f, f.Director.PlayerHealth);
+        Assert.True(f.Director.DeathInProgress);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(45f, true)]

@@ -117,7 +117,7 @@ public class HouseBuilderTests
     [Theory]
     [InlineData(15.5f, 8.0f, TriggerKind.HurtFall, 0.6f)]
     [InlineData(23.3f, 15.3f, TriggerKind.DeadlyFall, 1.0f)]
-    public void A_body_stepping_into_a_hole_of_the_upper_floor_falls_long_enough_and_lands_in_its_trigger(float x, float z, TriggerKind kind, float minSeconds)
+    public void A_body_stepping_into_a_hole_of_the_upper_floor_falls_long_enough_and_through_its_trigger(float x, float z, TriggerKind kind, float minSeconds)
     {
         var host = new HeadlessHost();
         House? house = null;
@@ -128,17 +128,18 @@ public class HouseBuilderTests
         });
         var walker = host.Scene.Find("FreeWalker")!;
         var controller = walker.GetComponent<CharacterController>()!;
+        var zone = house!.TriggersOf(kind)[0].Collider.Bounds;
         host.RunFrames(2);
         float airborne = 0f;
+        bool caught = false;
         while (!controller.IsGrounded && airborne < 3f)
         {
             host.RunFrames(1);
             airborne += host.FrameTime;
+            caught |= zone.Contains(walker.Transform.Position + new Vector3(0, 0.3f, 0));
         }
         Assert.True(airborne >= minSeconds, $"the fall took only {airborne} s");
-        var zone = house!.TriggersOf(kind)[0].Collider.Bounds;
-        var feet = walker.Transform.Position + new Vector3(0, 0.3f, 0);
-        Assert.True(zone.Contains(feet), $"landed at {walker.Transform.Position}, outside {zone}");
+        Assert.True(caught, $"fell to {walker.Transform.Position} without passing through {zone}");
     }
 
     [Fact]

@@ -70,6 +70,7 @@ public class HouseValidationTests
         { "arrangements with different papers", t => t["presets"]![1]!["items"]![0]!["kind"] = "vase", "presets[1] 'Preset2'", "gives 7 papers with the fixed items and presets[0] gives 8" },
         { "a second crowbar", t => t["presets"]![1]!["items"]![1]!["kind"] = "crowbar", "presets[1] 'Preset2'", "gives 2 of the Crowbar" },
         { "gate that does not exist", t => t["valvePuzzle"]!["gates"]![0] = "Portcullis", "valvePuzzle.gates[0]", "'Portcullis', which is no gate" },
+        { "hurting drop on the floor a corridor walks", t => t["triggers"]!.AsArray().First(n => (string?)n!["kind"] == "hurtFall")!["center"]![1] = 0.6, "'GapLanding'", "at least 2 m up" },
         { "plank spot on a plain hole", t => t["plankSpot"]!["cut"] = "Shaft", "plankSpot.cut", "has no bridge" },
     };
 

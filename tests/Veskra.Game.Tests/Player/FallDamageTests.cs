@@ -68,6 +68,32 @@ public sealed class FallDamageTests
         Assert.Equal(2, f.Director.Days);
     }
 
+    // Killed in mid-fall by each kind of death: the next day starts on the player's feet, not with a knock-down.
+    [Theory]
+    [InlineData("shot")]
+    [InlineData("gaze")]
+    [InlineData("meal")]
+    public void ADeathInTheAirLeavesNoFallForTheNextDay(string death)
+    {
+        var f = Drop(1.2f, 1f / 60f);
+        f.Host.RunSeconds(0.3f);
+        Assert.False(f.Kit.GetComponent<Veskra.Engine.Physics.CharacterController>()!.IsGrounded);
+        switch (death)
+        {
+            case "shot": f.Director.InstantKillSpelaren(); break;
+            case "gaze": f.Director.PlayerHealth = 0f; f.Director.TittarDöda = true; break; // the drain ran out
+            case "meal": f.Director.MammanÄterSpelaren(); break;
+        }
+        Assert.True(f.Host.RunUntil(() => f.Director.DeathInProgress, 1f));
+        Assert.True(f.Host.RunUntil(() => !f.Director.PlayerDead, 17f), "control never came back");
+        for (int i = f.Host.FramesFor(1f); i > 0; i--)
+        {
+            f.Host.RunFrames(1);
+            Assert.False(f.Fall.LandedBad, $"knocked down {f.Fall.TimeInAir} s after control came back from a {death} death");
+        }
+        Assert.Equal(2, f.Director.Days);
+    }
+
     [Fact]
     public void ADeadlyDropKillsOnceAndShowsTheNextDay()
     {
