@@ -89,6 +89,7 @@ public sealed partial class Scene
         // Objects created while building are woken in creation order, roots first.
         for (int i = 0; i < _objects.Count; i++)
             if (_objects[i].Transform.Parent == null) _objects[i].RefreshActive();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Loaded();
     }
 
     internal void OnComponentAdded(Component c)

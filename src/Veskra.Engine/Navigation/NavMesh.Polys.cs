@@ -68,8 +68,11 @@ public sealed partial class NavMesh
         int xs = tx * TileCells, zs = tz * TileCells;
         int xe = Math.Min(Width, xs + TileCells), ze = Math.Min(Depth, zs + TileCells);
         foreach (var p in polys)
+        {
             foreach (int s in p.Spans)
                 SpanPoly[s] = null;
+            Recycle(p);
+        }
         polys.Clear();
         RefreshOpen(xs, zs, xe, ze);
 
@@ -118,7 +121,13 @@ public sealed partial class NavMesh
             d++;
         }
 
-        var poly = new NavPoly { Tile = tile, X0 = x, Z0 = z, W = w, D = d, Spans = _rectSpans.ToArray() };
+        var poly = RentPoly(_rectSpans.Count);
+        poly.Tile = tile;
+        poly.X0 = x;
+        poly.Z0 = z;
+        poly.W = w;
+        poly.D = d;
+        _rectSpans.CopyTo(poly.Spans);
         poly.MinY = float.MaxValue;
         poly.MaxY = float.MinValue;
         foreach (int s in poly.Spans)

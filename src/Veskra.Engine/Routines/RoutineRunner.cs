@@ -71,6 +71,11 @@ internal sealed class RoutineRunner(Scene scene)
             var r = _routines[i];
             if (!r.IsRunning || r.StartedFrame == time.FrameCount) continue;
             if (!IsWaitOver(r, time)) continue;
+            if (r.Waiting is WaitSeconds over)
+            {
+                r.Waiting = null;
+                WaitSeconds.Return(over);
+            }
             Step(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);

@@ -15,11 +15,43 @@ internal sealed class WaitFrame : WaitInstruction
     internal override bool IsDone(GameTime time) => true;
 }
 
-internal sealed class WaitSeconds(float seconds, bool scaled) : WaitInstruction
+internal sealed class WaitSeconds : WaitInstruction
 {
     // Frame times rarely sum exactly to a wait: allow a hair of rounding so "16 s of 1/60 frames" is 960 frames.
     const double Slack = 1e-5;
+    const int PoolLimit = 256;
+
+    // Routines wait in seconds every few frames; a finished wait is kept for the next one on the same thread.
+    [ThreadStatic] static Stack<WaitSeconds>? _pool;
+
+    float seconds;
+    bool scaled;
     double _end;
+
+    WaitSeconds(float seconds, bool scaled)
+    {
+        this.seconds = seconds;
+        this.scaled = scaled;
+    }
+
+    internal static WaitSeconds Rent(float seconds, bool scaled)
+    {
+        if (_pool is { Count: > 0 } pool)
+        {
+            var w = pool.Pop();
+            w.seconds = seconds;
+            w.scaled = scaled;
+            return w;
+        }
+        return new WaitSeconds(seconds, scaled);
+    }
+
+    /// <summary>Takes back a wait that is over; the routine that yielded it has moved on.</summary>
+    internal static void Return(WaitSeconds w)
+    {
+        var pool = _pool ??= new Stack<WaitSeconds>();
+        if (pool.Count < PoolLimit) pool.Push(w);
+    }
 
     internal override void Begin(GameTime time) => _end = Now(time) + seconds;
     internal override bool IsDone(GameTime time) => Now(time) + Slack >= _end;
