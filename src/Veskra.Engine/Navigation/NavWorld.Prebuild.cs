@@ -16,6 +16,9 @@ public sealed partial class NavWorld
     /// included), so no frame of play pays for one. A mesh is still handed out only when first asked for, as
     /// before, and only while the level it was built from is unchanged.
     /// </summary>
+    /// <summary>How long the meshes built at load took, side by side.</summary>
+    public TimeSpan LoadBuildTime { get; private set; }
+
     public override void Loaded()
     {
         var physics = Scene.TryGetSystem<PhysicsWorld>();
@@ -41,7 +44,9 @@ public sealed partial class NavWorld
         }
         if (geometry.TriangleCount == 0) return;
         var built = new NavMesh[kinds.Count];
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Parallel.For(0, kinds.Count, i => built[i] = NavMesh.Build(geometry, kinds[i]));
+        LoadBuildTime = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
         for (int i = 0; i < kinds.Count; i++) _prebuilt[kinds[i].Name] = built[i];
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
         _prebuiltVertices = geometry.Vertices.ToArray();
