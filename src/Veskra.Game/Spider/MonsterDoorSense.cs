@@ -17,6 +17,7 @@ public sealed class MonsterDoorSense : Component, IUpdate
     public int layerMask = ~(1 << Layers.Enemy);
 
     readonly List<Collider> _doors = new();
+    readonly List<Dörr?> _doorOf = new();
     bool _doorsFound;
     PhysicsWorld? _physics;
 
@@ -26,8 +27,8 @@ public sealed class MonsterDoorSense : Component, IUpdate
         _physics ??= Scene.GetSystem<PhysicsWorld>();
         var origin = doorRay.Position;
         var forward = doorRay.Forward;
-        // Only a door can be opened, so the sweep through the house runs only when one lies on the way, and no
-        // further than the farthest such door: the first thing it finds there is the first thing ahead at all.
+        // Only a door that would open matters, so the sweep through the house runs only when one lies on the way,
+        // and no further than the farthest such door: the first thing it finds there is the first thing ahead at all.
         float reach = FarthestDoorReach(origin, forward);
         if (!(reach > 0f)) return;
         if (!_physics.SphereCast(origin, ProbeRadius, forward, out var hit, reach, layerMask)) return;
@@ -36,7 +37,8 @@ public sealed class MonsterDoorSense : Component, IUpdate
         door?.OpenDoorByMonster();
     }
 
-    /// <summary>How far the probe's centre travels until it has passed every door box it could touch; 0 when none.</summary>
+    /// <summary>How far the probe's centre travels until it has passed every box of a door that would open it could
+    /// touch; 0 when none.</summary>
     float FarthestDoorReach(Vector3 origin, Vector3 forward)
     {
         if (!_doorsFound) FindDoors();
@@ -45,7 +47,7 @@ public sealed class MonsterDoorSense : Component, IUpdate
         {
             var c = _doors[i];
             if (c.IsDestroyed || !c.Enabled || !c.Object.ActiveInHierarchy || c.IsTrigger || !c.CompareTag(DoorTag)
-                || (layerMask & (1 << c.Object.Layer)) == 0) continue;
+                || (layerMask & (1 << c.Object.Layer)) == 0 || _doorOf[i] is not { OpensForMonster: true }) continue;
             var box = c.Bounds;
             if (ExitAlong(origin, forward, box.Min - new Vector3(ProbeRadius), box.Max + new Vector3(ProbeRadius), out float exit))
                 farthest = MathF.Max(farthest, exit);
@@ -82,6 +84,10 @@ public sealed class MonsterDoorSense : Component, IUpdate
         var all = new List<Collider>();
         Scene.FindComponents(all, includeInactive: true);
         foreach (var c in all)
-            if (c.CompareTag(DoorTag)) _doors.Add(c);
+        {
+            if (!c.CompareTag(DoorTag)) continue;
+            _doors.Add(c);
+            _doorOf.Add(c.Object.GetComponentInChildren<Dörr>(includeInactive: true));
+        }
     }
 }
