@@ -66,9 +66,10 @@ public sealed partial class PhysicsWorld
     /// the solver never pairs two bodies that are both unmoved by forces.</summary>
     void FindKinematicTriggerOverlaps()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        var moving = MovingColliders();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var c = _colliders[i];
+            var c = moving[i];
             var body = c.IsController ? c.OwnBody : c.Attached is { IsKinematic: true } rb ? rb.Body : null;
             if (body == null) continue;
             for (int s = 0; s < c.Shapes.Count; s++)
