@@ -22,6 +22,8 @@ public sealed record BenchReport
     public required double WorstMicroseconds { get; init; }
     public required int WorstFrame { get; init; }
     public required int StutterFrames { get; init; }
+    /// <summary>The first few of them, by frame number.</summary>
+    public required int[] StutterFrameNumbers { get; init; }
     /// <summary>Bytes allocated by every thread of the process, per steady frame.</summary>
     public required double BytesPerFrame { get; init; }
     public required int AllocatingFrames { get; init; }
@@ -48,7 +50,7 @@ public sealed record BenchReport
         Row("frame p99", $"{P99Microseconds:F1} us");
         Row("frame max (steady)", $"{MaxMicroseconds:F1} us (frame {MaxFrame})");
         Row("frame max (whole run)", $"{WorstMicroseconds:F1} us (frame {WorstFrame})");
-        Row($"frames over {StutterMilliseconds:F0} ms", $"{StutterFrames}");
+        Row($"frames over {StutterMilliseconds:F0} ms", StutterFrames == 0 ? "0" : $"{StutterFrames} (frames {string.Join(", ", StutterFrameNumbers)}{(StutterFrames > StutterFrameNumbers.Length ? ", ..." : "")})");
         Row("bytes per steady frame", $"{BytesPerFrame:F1} B (all threads)");
         Row("steady frames that allocate", $"{AllocatingFrames} (most {MostBytesInAFrame} B, frame {MostBytesFrame})");
         Row("gen0 collections", $"{Gen0Collections}");

@@ -69,11 +69,15 @@ public static class BenchRun
         double processMs, double warmUpMs, double buildMs, double navMs, double firstFrameMs, double speed)
     {
         int from = Math.Min(SettleFrames, times.Length - 1);
+        const int ListedStutters = 10;
         int worst = 0, stutters = 0;
+        var listed = new List<int>(ListedStutters);
         for (int i = 0; i < times.Length; i++)
         {
             if (times[i] > times[worst]) worst = i;
-            if (times[i] > BenchReport.StutterMilliseconds * 1000) stutters++;
+            if (!(times[i] > BenchReport.StutterMilliseconds * 1000)) continue;
+            stutters++;
+            if (listed.Count < ListedStutters) listed.Add(i + 1);
         }
         int max = from, mostBytes = from, allocating = 0;
         long totalBytes = 0;
@@ -98,6 +102,7 @@ public static class BenchRun
             WorstMicroseconds = times[worst],
             WorstFrame = worst + 1,
             StutterFrames = stutters,
+            StutterFrameNumbers = [.. listed],
             BytesPerFrame = totalBytes / (double)steady.Length,
             AllocatingFrames = allocating,
             MostBytesInAFrame = bytes[mostBytes],

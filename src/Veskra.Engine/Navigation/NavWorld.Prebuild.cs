@@ -48,9 +48,22 @@ public sealed partial class NavWorld
         Parallel.For(0, kinds.Count, i => built[i] = NavMesh.Build(geometry, kinds[i]));
         LoadBuildTime = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
         for (int i = 0; i < kinds.Count; i++) _prebuilt[kinds[i].Name] = built[i];
+        WarmPathSearch(built);
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
         _prebuiltVertices = geometry.Vertices.ToArray();
         _prebuiltIndices = geometry.Indices.ToArray();
+    }
+
+    /// <summary>One path across each mesh, so the first enemy to plan one does not compile the search mid-play.</summary>
+    static void WarmPathSearch(NavMesh[] meshes)
+    {
+        var path = new NavPath();
+        foreach (var mesh in meshes)
+        {
+            if (mesh.IsEmpty) continue;
+            var box = mesh.WalkableBounds;
+            if (mesh.SamplePosition(box.Center, out var start, box.Extents.Length() + 1f)) mesh.CalculatePath(start.Position, box.Max, path);
+        }
     }
 
     /// <summary>Faulty settings are left to the first use of their mesh, which reports them as it always has.</summary>

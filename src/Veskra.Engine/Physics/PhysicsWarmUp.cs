@@ -13,8 +13,8 @@ namespace Veskra.Engine.Physics;
 public static class PhysicsWarmUp
 {
     const string SceneName = "PhysicsWarmUp";
-    const int SingleThreadSteps = 60;
-    const int ParallelSteps = 4;
+    const int SingleThreadSteps = 16;
+    const int ParallelSteps = 3;
     static int _done;
 
     /// <summary>True once the warm-up has run (or is running) in this process.</summary>
@@ -48,9 +48,9 @@ public static class PhysicsWarmUp
         var mover = sink.Mover!;
         mover.MovePosition(new Vector3(-3f + 0.1f * i, 0.5f, 0f));
         mover.MoveRotation(Quaternion.CreateFromYawPitchRoll(0.05f * i, 0f, 0f));
-        if (i == 20) sink.Thrown!.Velocity = new Vector3(0f, -30f, 40f);
-        if (i == 30) sink.Thrown!.AddForce(new Vector3(0f, 5f, 0f), ForceMode.Impulse);
-        if (i == 40) sink.Moved!.Position = new Vector3(4f, 1.5f, -4f);
+        if (i == 4) sink.Thrown!.Velocity = new Vector3(0f, -30f, 40f);
+        if (i == 8) sink.Thrown!.AddForce(new Vector3(0f, 5f, 0f), ForceMode.Impulse);
+        if (i == 10) sink.Moved!.Position = new Vector3(4f, 1.5f, -4f);
         loop.Frame(dt);
         physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
         physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
@@ -88,24 +88,24 @@ public static class PhysicsWarmUp
         sink.Mover = moverBody;
 
         // One loose body of every shape, a compound one and a stack, all dropped onto the floor.
-        var box = Loose(scene, "Box", new Vector3(0f, 0.6f, 0f));
+        var box = Loose(scene, "Box", new Vector3(0f, 0.51f, 0f));
         box.Object.AddComponent<BoxCollider>();
         box.Object.AddComponent<WarmUpReportSink>();
-        var onTop = Loose(scene, "OnTop", new Vector3(0f, 1.7f, 0f));
+        var onTop = Loose(scene, "OnTop", new Vector3(0f, 1.52f, 0f));
         onTop.Object.AddComponent<BoxCollider>();
-        var ball = Loose(scene, "Ball", new Vector3(2f, 0.8f, 0f));
+        var ball = Loose(scene, "Ball", new Vector3(2f, 0.31f, 0f));
         ball.Object.AddComponent<SphereCollider>().Radius = 0.3f;
         ball.Drag = 0.5f;
-        var capsule = Loose(scene, "Capsule", new Vector3(-1f, 1.2f, 2f));
+        var capsule = Loose(scene, "Capsule", new Vector3(-1f, 1.02f, 2f));
         capsule.Object.AddComponent<CapsuleCollider>();
         capsule.FreezeRotation = true;
-        var compound = Loose(scene, "Compound", new Vector3(1f, 1.5f, -2f));
+        var compound = Loose(scene, "Compound", new Vector3(1f, 0.25f, -2f));
         compound.Object.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
         var arm = scene.CreateObject("Arm", compound.Transform);
         arm.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
         arm.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f);
         arm.AddComponent<SphereCollider>().Radius = 0.2f;
-        sink.Thrown = Loose(scene, "Thrown", new Vector3(0f, 4f, -3f));
+        sink.Thrown = Loose(scene, "Thrown", new Vector3(0f, 1f, -3f));
         sink.Thrown.Object.AddComponent<SphereCollider>().Radius = 0.2f;
         var moved = scene.CreateObject("Moved", new Vector3(-4f, 1f, 4f));
         moved.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.2f, 1f);

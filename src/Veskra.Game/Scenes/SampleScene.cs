@@ -27,6 +27,7 @@ public static partial class SampleScene
         AddHud(ctx);
         AddFreeWalkerIfNoPlayer(ctx);
         AddMusic(ctx);
+        CodeWarmUp.PrepareComponentsOf(scene);
     }
 
     static partial void AddHouse(SceneContext ctx);
