@@ -27,6 +27,10 @@ public sealed record BenchReport
     /// <summary>Bytes allocated by every thread of the process, per steady frame.</summary>
     public required double BytesPerFrame { get; init; }
     public required int AllocatingFrames { get; init; }
+    /// <summary>Allocating steady frames in which nothing began (no object switched on, no routine started, no
+    /// two colliders newly touching): per-frame work that allocates, which a steady frame must never do.</summary>
+    public required int QuietAllocatingFrames { get; init; }
+    public required int[] QuietAllocatingFrameNumbers { get; init; }
     public required long MostBytesInAFrame { get; init; }
     public required int MostBytesFrame { get; init; }
     public required int Gen0Collections { get; init; }
@@ -53,6 +57,7 @@ public sealed record BenchReport
         Row($"frames over {StutterMilliseconds:F0} ms", StutterFrames == 0 ? "0" : $"{StutterFrames} (frames {string.Join(", ", StutterFrameNumbers)}{(StutterFrames > StutterFrameNumbers.Length ? ", ..." : "")})");
         Row("bytes per steady frame", $"{BytesPerFrame:F1} B (all threads)");
         Row("steady frames that allocate", $"{AllocatingFrames} (most {MostBytesInAFrame} B, frame {MostBytesFrame})");
+        Row("  of them without an event", QuietAllocatingFrames == 0 ? "0" : $"{QuietAllocatingFrames} (frames {string.Join(", ", QuietAllocatingFrameNumbers)}{(QuietAllocatingFrames > QuietAllocatingFrameNumbers.Length ? ", ..." : "")})");
         Row("gen0 collections", $"{Gen0Collections}");
         Row("methods compiled in steady frames", $"{MethodsCompiled}");
         Row("start-up: process to main", $"{ProcessMilliseconds:F0} ms");

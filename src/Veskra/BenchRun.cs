@@ -40,6 +40,7 @@ public static class BenchRun
 
         var times = new double[s.Frames];
         var bytes = new long[s.Frames];
+        var eventful = new bool[s.Frames];
         int gen0 = 0;
         long compiled = 0;
         double firstFrameMs = 0;
@@ -51,21 +52,26 @@ public static class BenchRun
                 compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             }
             wander?.NextFrame();
+            var active = loop.ActiveScene!;
+            var physics = active.TryGetSystem<PhysicsWorld>();
+            int switchedOn = active.ObjectsSwitchedOn, routines = active.RoutinesStarted, pairs = physics?.PairsBegun ?? 0;
             long allocated = GC.GetTotalAllocatedBytes(precise: true);
             long t0 = Stopwatch.GetTimestamp();
             loop.Frame(FrameTime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+            eventful[i] = loop.ActiveScene != active || active.ObjectsSwitchedOn != switchedOn || active.RoutinesStarted != routines
+                || (physics?.PairsBegun ?? 0) != pairs;
             if (i == 0) firstFrameMs = processMs + Stopwatch.GetElapsedTime(sinceMain).TotalMilliseconds;
         }
         double wallSeconds = processMs / 1000.0 + Stopwatch.GetElapsedTime(sinceMain).TotalSeconds;
         gen0 = s.Frames > SettleFrames ? GC.CollectionCount(0) - gen0 : 0;
         compiled = s.Frames > SettleFrames ? System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled : 0;
         loop.Shutdown();
-        return Report(s, times, bytes, gen0, compiled, processMs, warmUpMs, buildMs, navMs, firstFrameMs, s.Frames * FrameTime / wallSeconds);
+        return Report(s, times, bytes, eventful, gen0, compiled, processMs, warmUpMs, buildMs, navMs, firstFrameMs, s.Frames * FrameTime / wallSeconds);
     }
 
-    static BenchReport Report(Settings s, double[] times, long[] bytes, int gen0, long compiled,
+    static BenchReport Report(Settings s, double[] times, long[] bytes, bool[] eventful, int gen0, long compiled,
         double processMs, double warmUpMs, double buildMs, double navMs, double firstFrameMs, double speed)
     {
         int from = Math.Min(SettleFrames, times.Length - 1);
@@ -79,13 +85,15 @@ public static class BenchRun
             stutters++;
             if (listed.Count < ListedStutters) listed.Add(i + 1);
         }
-        int max = from, mostBytes = from, allocating = 0;
+        int max = from, mostBytes = from, allocating = 0, quietAllocating = 0;
+        var quiet = new List<int>(ListedStutters);
         long totalBytes = 0;
         for (int i = from; i < times.Length; i++)
         {
             if (times[i] > times[max]) max = i;
             if (bytes[i] > bytes[mostBytes]) mostBytes = i;
             if (bytes[i] > 0) allocating++;
+            if (bytes[i] > 0 && !eventful[i] && quietAllocating++ < ListedStutters) quiet.Add(i + 1);
             totalBytes += bytes[i];
         }
         var steady = times[from..];
@@ -105,6 +113,8 @@ public static class BenchRun
             StutterFrameNumbers = [.. listed],
             BytesPerFrame = totalBytes / (double)steady.Length,
             AllocatingFrames = allocating,
+            QuietAllocatingFrames = quietAllocating,
+            QuietAllocatingFrameNumbers = [.. quiet],
             MostBytesInAFrame = bytes[mostBytes],
             MostBytesFrame = mostBytes + 1,
             Gen0Collections = gen0,

@@ -12,7 +12,8 @@ internal sealed class NavPoly
     public int X0, Z0, W, D;
     public int[] Spans = Array.Empty<int>();
     public float MinY, MaxY;
-    public readonly List<NavLink> Links = new();
+    // Rectangles are reused as doors swing; room for a busy edge keeps a reused one from growing.
+    public readonly List<NavLink> Links = new(16);
     public int Component = -1;
 
     // Path search state, valid while SearchId equals the mesh's current search.

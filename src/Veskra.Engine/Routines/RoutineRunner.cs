@@ -9,11 +9,15 @@ internal sealed class RoutineRunner(Scene scene)
     readonly List<Routine> _routines = new();
     readonly List<DelayedCall> _calls = new();
 
+    /// <summary>Routines started so far.</summary>
+    public int StartedCount { get; private set; }
+
     public Routine Start(Component owner, IEnumerator body)
     {
         if (!owner.Object.ActiveInHierarchy)
             throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
         var r = new Routine(owner, body) { StartedFrame = scene.Loop.Time.FrameCount };
+        StartedCount++;
         _routines.Add(r);
         Step(r);
         return r;
@@ -75,6 +79,11 @@ internal sealed class RoutineRunner(Scene scene)
             {
                 r.Waiting = null;
                 WaitSeconds.Return(over);
+            }
+            else if (r.Waiting is WaitUntil met)
+            {
+                r.Waiting = null;
+                WaitUntil.Return(met);
             }
             Step(r);
         }

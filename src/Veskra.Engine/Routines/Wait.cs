@@ -13,8 +13,8 @@ public static class Wait
     /// <summary>Resume once this many real seconds have passed, whatever the time scale (yield it once).</summary>
     public static WaitInstruction RealSeconds(float seconds) => WaitSeconds.Rent(seconds, scaled: false);
 
-    /// <summary>Resume in the first frame after this one in which the condition holds.</summary>
-    public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition, expected: true);
+    /// <summary>Resume in the first frame after this one in which the condition holds (yield it once).</summary>
+    public static WaitInstruction Until(Func<bool> condition) => WaitUntil.Rent(condition, expected: true);
 
-    public static WaitInstruction While(Func<bool> condition) => new WaitUntil(condition, expected: false);
+    public static WaitInstruction While(Func<bool> condition) => WaitUntil.Rent(condition, expected: false);
 }

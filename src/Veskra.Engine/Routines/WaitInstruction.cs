@@ -58,8 +58,42 @@ internal sealed class WaitSeconds : WaitInstruction
     double Now(GameTime time) => scaled ? time.TimeAsDouble : time.UnscaledTime;
 }
 
-internal sealed class WaitUntil(Func<bool> condition, bool expected) : WaitInstruction
+internal sealed class WaitUntil : WaitInstruction
 {
+    const int PoolLimit = 256;
+
+    // Like waits in seconds, a finished one is kept for the next on the same thread.
+    [ThreadStatic] static Stack<WaitUntil>? _pool;
+
+    Func<bool>? condition;
+    bool expected;
+
+    WaitUntil(Func<bool> condition, bool expected)
+    {
+        this.condition = condition;
+        this.expected = expected;
+    }
+
+    internal static WaitUntil Rent(Func<bool> condition, bool expected)
+    {
+        if (_pool is { Count: > 0 } pool)
+        {
+            var w = pool.Pop();
+            w.condition = condition;
+            w.expected = expected;
+            return w;
+        }
+        return new WaitUntil(condition, expected);
+    }
+
+    /// <summary>Takes back a wait that is over; it lets go of its condition so nothing stays alive through it.</summary>
+    internal static void Return(WaitUntil w)
+    {
+        w.condition = null;
+        var pool = _pool ??= new Stack<WaitUntil>();
+        if (pool.Count < PoolLimit) pool.Push(w);
+    }
+
     internal override void Begin(GameTime time) { }
-    internal override bool IsDone(GameTime time) => condition() == expected;
+    internal override bool IsDone(GameTime time) => condition!() == expected;
 }

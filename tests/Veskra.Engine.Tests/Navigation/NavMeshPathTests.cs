@@ -166,7 +166,7 @@ public class NavMeshPathTests
             mesh.MoveObstacle(door, new Vector3(10.1f, 1, 5f), new Vector3(0.05f, 1, 1), Quaternion.Identity);
             mesh.MoveObstacle(door, new Vector3(8, 1, 3), new Vector3(0.05f, 1, 1), Quaternion.Identity);
         }
-        Swing();
+        for (int i = 0; i < 3; i++) Swing();
         mesh.CalculatePath(from, to, path);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
