@@ -9,7 +9,7 @@ internal sealed class RoutineRunner(Scene scene)
     readonly List<Routine> _routines = new();
     readonly List<DelayedCall> _calls = new();
 
-    /// <summary>Routines started so far.</summary>
+    /// <summary>Routines started so far, nested ones included.</summary>
     public int StartedCount { get; private set; }
 
     public Routine Start(Component owner, IEnumerator body)
@@ -146,6 +146,7 @@ internal sealed class RoutineRunner(Scene scene)
             {
                 case IEnumerator nested:
                     r.Frames.Push(nested);
+                    StartedCount++;
                     continue;
                 case WaitInstruction w:
                     w.Begin(scene.Loop.Time);

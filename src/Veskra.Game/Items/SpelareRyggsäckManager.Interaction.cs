@@ -51,7 +51,7 @@ public sealed partial class SpelareRyggsäckManager
         if (_lastLogged != target)
         {
             _lastLogged = target;
-            Log.Debug("Hit object: " + target.Name);
+            if (Log.WouldWrite(LogLevel.Debug)) Log.Debug("Hit object: " + target.Name);
         }
         var caption = First(target, byCaption: true);
         if (caption != null) SetTextSimple(CaptionOf(caption.Kind));
