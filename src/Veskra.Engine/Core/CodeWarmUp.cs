@@ -17,6 +17,8 @@ public static class CodeWarmUp
     /// <summary>Compiles what the scene's components may run; returns how many methods were compiled now.</summary>
     public static int PrepareComponentsOf(Scene scene)
     {
+        // The log's own statics too: its first line of play should not make them.
+        RuntimeHelpers.RunClassConstructor(typeof(Log).TypeHandle);
         var components = new List<Component>();
         foreach (var obj in scene.Objects) obj.GetComponents(components);
         var types = new List<Type>();
@@ -34,6 +36,8 @@ public static class CodeWarmUp
     static int PrepareType(Type type)
     {
         if (type.ContainsGenericParameters) return 0;
+        // Static fields of a type without a static constructor may be made at any time before first use: now.
+        if ((type.Attributes & TypeAttributes.BeforeFieldInit) != 0) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
         int prepared = 0;
         foreach (var method in type.GetMethods(Declared)) prepared += Prepare(method);
         foreach (var ctor in type.GetConstructors(Declared)) prepared += Prepare(ctor);

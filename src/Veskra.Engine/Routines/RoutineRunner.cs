@@ -4,8 +4,17 @@ using Veskra.Engine.Core;
 namespace Veskra.Engine.Routines;
 
 /// <summary>Runs the routines and delayed calls of one scene, once a frame after the per-frame handlers.</summary>
-internal sealed class RoutineRunner(Scene scene)
+internal sealed class RoutineRunner
 {
+    readonly Scene scene;
+
+    public RoutineRunner(Scene scene)
+    {
+        this.scene = scene;
+        WaitSeconds.Stock();
+        WaitUntil.Stock();
+    }
+
     readonly List<Routine> _routines = new();
     readonly List<DelayedCall> _calls = new();
 

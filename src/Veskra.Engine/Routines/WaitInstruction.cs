@@ -34,9 +34,26 @@ internal sealed class WaitSeconds : WaitInstruction
         this.scaled = scaled;
     }
 
+    const int Prefilled = 32;
+
+    // Made whole the first time a thread waits, so a frame in which many waits end does not grow it.
+    static Stack<WaitSeconds> Pool
+    {
+        get
+        {
+            if (_pool != null) return _pool;
+            _pool = new Stack<WaitSeconds>(PoolLimit);
+            for (int i = 0; i < Prefilled; i++) _pool.Push(new WaitSeconds(0f, scaled: true));
+            return _pool;
+        }
+    }
+
+    /// <summary>Fills this thread's stock now (a scene being built), not in the frame of its first wait.</summary>
+    internal static void Stock() => _ = Pool;
+
     internal static WaitSeconds Rent(float seconds, bool scaled)
     {
-        if (_pool is { Count: > 0 } pool)
+        if (Pool is { Count: > 0 } pool)
         {
             var w = pool.Pop();
             w.seconds = seconds;
@@ -49,7 +66,7 @@ internal sealed class WaitSeconds : WaitInstruction
     /// <summary>Takes back a wait that is over; the routine that yielded it has moved on.</summary>
     internal static void Return(WaitSeconds w)
     {
-        var pool = _pool ??= new Stack<WaitSeconds>();
+        var pool = Pool;
         if (pool.Count < PoolLimit) pool.Push(w);
     }
 
@@ -68,15 +85,30 @@ internal sealed class WaitUntil : WaitInstruction
     Func<bool>? condition;
     bool expected;
 
-    WaitUntil(Func<bool> condition, bool expected)
+    WaitUntil(Func<bool>? condition, bool expected)
     {
         this.condition = condition;
         this.expected = expected;
     }
 
+    const int Prefilled = 16;
+
+    static Stack<WaitUntil> Pool
+    {
+        get
+        {
+            if (_pool != null) return _pool;
+            _pool = new Stack<WaitUntil>(PoolLimit);
+            for (int i = 0; i < Prefilled; i++) _pool.Push(new WaitUntil(null, expected: true));
+            return _pool;
+        }
+    }
+
+    internal static void Stock() => _ = Pool;
+
     internal static WaitUntil Rent(Func<bool> condition, bool expected)
     {
-        if (_pool is { Count: > 0 } pool)
+        if (Pool is { Count: > 0 } pool)
         {
             var w = pool.Pop();
             w.condition = condition;
@@ -90,7 +122,7 @@ internal sealed class WaitUntil : WaitInstruction
     internal static void Return(WaitUntil w)
     {
         w.condition = null;
-        var pool = _pool ??= new Stack<WaitUntil>();
+        var pool = Pool;
         if (pool.Count < PoolLimit) pool.Push(w);
     }
 

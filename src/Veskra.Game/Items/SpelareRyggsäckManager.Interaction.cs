@@ -22,7 +22,7 @@ public sealed partial class SpelareRyggsäckManager
         InteractableKind.UteDörr,
     ];
 
-    readonly List<IInteractable> _found = new();
+    readonly List<IInteractable> _found = new(8);
     SceneObject? _lastLogged;
 
     /// <summary>The caption of a kind, as the on-screen line shows it.</summary>
