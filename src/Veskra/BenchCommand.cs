@@ -1,77 +1,52 @@
 using System.CommandLine;
-using System.Diagnostics;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Game.Scenes;
 
 namespace Veskra;
 
 /// <summary>
-/// <c>veskra bench</c>: the game's own frame benchmark. Runs a scene headless and reports the cost of a frame and
-/// what a steady frame allocates.
+/// <c>veskra bench</c>: the game's own frame benchmark. Runs a scene headless with a wandering player and reports
+/// frame times, what frames allocate, the start-up marks and how much faster than real time the run went.
 /// </summary>
 public static class BenchCommand
 {
+    /// <summary>Five minutes of play: long enough for every enemy's first appearance.</summary>
+    public const int DefaultFrames = 18_000;
+    /// <summary>Twenty seconds: past the ghost's first appearance, quick enough for every test run.</summary>
+    public const int QuickFrames = 1_200;
+
     public static Command Create()
     {
         var scene = CommonOptions.Scene(GameScenes.Game);
-        var frames = new Option<int>("--frames") { Description = "Frames to measure", DefaultValueFactory = _ => 600 };
-        var warmup = new Option<int>("--warmup") { Description = "Frames run first, not measured", DefaultValueFactory = _ => 120 };
+        var frames = new Option<int?>("--frames") { Description = $"Frames to run (default {DefaultFrames}, with --quick {QuickFrames})" };
+        var quick = new Option<bool>("--quick") { Description = "A short run for CI" };
+        var json = new Option<bool>("--json") { Description = "Print the figures as JSON" };
+        var idle = new Option<bool>("--idle") { Description = "Leave the player standing instead of wandering" };
         var touch = CommonOptions.Touch();
         var pref = new Option<string[]>("--pref") { Description = "Preference KEY=VALUE (repeatable), e.g. Grandpa=1", AllowMultipleArgumentsPerToken = false };
-        var cmd = new Command("bench", "Measure the cost of a game frame without a window");
-        cmd.Options.Add(pref);
-        cmd.Options.Add(scene);
-        cmd.Options.Add(frames);
-        cmd.Options.Add(warmup);
-        cmd.Options.Add(touch);
-        cmd.SetAction(p => Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames), p.GetValue(warmup), p.GetValue(touch), p.GetValue(pref) ?? []));
+        var cmd = new Command("bench", "Measure the game's frames, allocation, start-up and simulate speed without a window");
+        foreach (Option o in new Option[] { scene, frames, quick, json, idle, touch, pref }) cmd.Options.Add(o);
+        cmd.SetAction(p => Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames) ?? (p.GetValue(quick) ? QuickFrames : DefaultFrames),
+            p.GetValue(json), !p.GetValue(idle), p.GetValue(touch), p.GetValue(pref) ?? [], Console.Out));
         return cmd;
     }
 
-    static int Run(string sceneName, int frames, int warmup, bool touch, string[] prefEntries)
+    public static int Run(string sceneName, int frames, bool json, bool wander, bool touch, string[] prefEntries, TextWriter stdout)
     {
         var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!CommonOptions.TryParsePrefs(prefEntries, prefs, out string prefError))
-        {
-            Console.Error.WriteLine($"veskra: {prefError}");
-            return ExitCodes.BadInput;
-        }
-        if (frames < 1 || warmup < 0)
-        {
-            Console.Error.WriteLine("veskra: --frames must be at least 1 and --warmup at least 0");
-            return ExitCodes.BadInput;
-        }
-        var loop = new GameLoop(new LaunchSettings { Seed = 1, Touch = touch, Headless = true }, new ScriptedInput(), CommonOptions.MemoryPrefs(prefs));
-        GameScenes.Register(loop.Scenes);
-        if (!loop.Scenes.Contains(sceneName))
-        {
-            Console.Error.WriteLine($"veskra: no scene is named '{sceneName}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
-            return ExitCodes.BadInput;
-        }
-        var build = Stopwatch.StartNew();
-        loop.LoadNow(sceneName);
-        double buildMs = build.Elapsed.TotalMilliseconds;
-        const float dt = 1f / 60f;
-        for (int i = 0; i < warmup; i++) loop.Frame(dt);
-
-        var times = new double[frames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            loop.Frame(dt);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        int gcs = GC.CollectionCount(0) - gcBefore;
-        int slowest = Array.IndexOf(times, times.Max());
-        Array.Sort(times);
-        Console.WriteLine($"scene {sceneName}: built in {buildMs:F1} ms");
-        Console.WriteLine($"frames {frames}: median {times[frames / 2]:F1} us, p95 {times[(int)(frames * 0.95)]:F1} us, max {times[^1]:F1} us (frame {warmup + slowest + 1})");
-        Console.WriteLine($"allocated {allocated / (double)frames:F0} bytes per frame, {gcs} gen0 collections");
-        loop.Shutdown();
+        if (!CommonOptions.TryParsePrefs(prefEntries, prefs, out string prefError)) return Refuse(prefError);
+        if (frames < 1) return Refuse("--frames must be at least 1");
+        var names = new SceneLoader();
+        GameScenes.Register(names);
+        if (!names.Contains(sceneName)) return Refuse($"no scene is named '{sceneName}'. Scenes: {string.Join(", ", names.Names)}");
+        var report = BenchRun.Run(new BenchRun.Settings(sceneName, frames, touch, wander, prefs));
+        stdout.Write(json ? report.ToJson() + "\n" : report.ToTable());
         return ExitCodes.Ok;
+    }
+
+    static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"veskra: {message}");
+        return ExitCodes.BadInput;
     }
 }

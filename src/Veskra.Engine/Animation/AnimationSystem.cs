@@ -23,6 +23,14 @@ public sealed class AnimationSystem : SceneSystem
         }
     }
 
+    /// <summary>Every player in the scene, asleep ones too, binds its clips' events at load.</summary>
+    public override void Loaded()
+    {
+        var players = new List<ClipPlayer>();
+        Scene.FindComponents(players, includeInactive: true);
+        foreach (var p in players) p.PrepareEvents();
+    }
+
     public override void LateUpdate()
     {
         float dt = Scene.Loop.Time.DeltaTime;

@@ -76,6 +76,31 @@ public sealed partial class ClipPlayer
         for (int i = 0; i < targets.Length; i++) targets[i].Invoke(e);
     }
 
+    /// <summary>Finds at load the methods every clip's events call, so the first footstep of play binds nothing.
+    /// An event nothing answers is left to report itself when it first fires.</summary>
+    internal void PrepareEvents()
+    {
+        var components = Object.Components;
+        if (components.Count != _eventComponentCount)
+        {
+            _eventTargets.Clear();
+            _eventComponentCount = components.Count;
+        }
+        var list = new List<EventTarget>();
+        for (int s = 0; s < _states.Count; s++)
+            foreach (var e in _states[s].Clip.Events)
+            {
+                if (_eventTargets.ContainsKey(e)) continue;
+                list.Clear();
+                foreach (var c in components)
+                {
+                    var target = Bind(c, e);
+                    if (target.HasValue) list.Add(target.Value);
+                }
+                if (list.Count > 0) _eventTargets[e] = list.ToArray();
+            }
+    }
+
     EventTarget[] TargetsFor(AnimationClip clip, AnimationEvent e)
     {
         var components = Object.Components;

@@ -23,10 +23,15 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Whether a line of this level goes anywhere: callers skip building a message nobody reads.</summary>
+    public static bool WouldWrite(LogLevel level) =>
+        CurrentCapture.Value != null || level >= ConsoleLevel || (_file != null && level >= FileLevel);
+
     public static void Write(LogLevel level, string message)
     {
         for (var c = CurrentCapture.Value; c != null; c = c.Outer) c.Add(level, message);
         if (CurrentCapture.Value is { Silent: true }) return;
+        if (level < ConsoleLevel && (_file == null || level < FileLevel)) return;
         string line = $"{Prefix(level)}{message}";
         if (level >= ConsoleLevel) Console.Error.WriteLine(line);
         if (_file != null && level >= FileLevel)

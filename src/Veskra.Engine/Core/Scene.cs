@@ -92,6 +92,7 @@ public sealed partial class Scene
         // Objects created while building are woken in creation order, roots first.
         for (int i = 0; i < _objects.Count; i++)
             if (_objects[i].Transform.Parent == null) _objects[i].RefreshActive();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Loaded();
     }
 
     internal void OnComponentAdded(Component c)
@@ -99,8 +100,15 @@ public sealed partial class Scene
         if (IsRunning) RefreshComponent(c);
     }
 
+    /// <summary>Objects switched on so far (each in a switched-on hierarchy counts): waking one builds its parts.</summary>
+    public int ObjectsSwitchedOn { get; private set; }
+
+    /// <summary>Routines started so far: each is a new iterator of the code that starts it.</summary>
+    public int RoutinesStarted => Routines.StartedCount;
+
     internal void OnObjectActiveChanged(SceneObject obj, bool active)
     {
+        if (active) ObjectsSwitchedOn++;
         var list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {

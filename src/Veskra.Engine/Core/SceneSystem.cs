@@ -10,6 +10,9 @@ public abstract class SceneSystem
 
     public virtual int Order => 0;
 
+    /// <summary>Once the scene is built and woken, before its first frame: work best done at load.</summary>
+    public virtual void Loaded() { }
+
     /// <summary>After input is sampled, before the fixed steps (pointer handling of widgets).</summary>
     public virtual void PreUpdate() { }
 

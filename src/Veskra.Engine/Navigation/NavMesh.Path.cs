@@ -6,9 +6,11 @@ namespace Veskra.Engine.Navigation;
 public sealed partial class NavMesh
 {
     readonly NavPolyHeap _heap = new();
-    readonly List<NavPoly> _corridor = new();
-    readonly List<Vector3> _portalLeft = new();
-    readonly List<Vector3> _portalRight = new();
+    // Sized for the longest way through the house, so a longer path does not grow them mid-play.
+    const int ExpectedCorridor = 512;
+    readonly List<NavPoly> _corridor = new(ExpectedCorridor);
+    readonly List<Vector3> _portalLeft = new(ExpectedCorridor);
+    readonly List<Vector3> _portalRight = new(ExpectedCorridor);
     int _searchId;
 
     /// <summary>

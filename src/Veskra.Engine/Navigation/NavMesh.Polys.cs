@@ -19,7 +19,8 @@ public sealed partial class NavMesh
         TilesX = Math.Max(1, (Width + TileCells - 1) / TileCells);
         TilesZ = Math.Max(1, (Depth + TileCells - 1) / TileCells);
         TilePolys = new List<NavPoly>[TilesX * TilesZ];
-        for (int i = 0; i < TilePolys.Length; i++) TilePolys[i] = new List<NavPoly>();
+        for (int i = 0; i < TilePolys.Length; i++) TilePolys[i] = new List<NavPoly>(ExpectedTilePolys);
+        InitSpanStores();
     }
 
     void BuildAllPolys()
@@ -68,9 +69,13 @@ public sealed partial class NavMesh
         int xs = tx * TileCells, zs = tz * TileCells;
         int xe = Math.Min(Width, xs + TileCells), ze = Math.Min(Depth, zs + TileCells);
         foreach (var p in polys)
+        {
             foreach (int s in p.Spans)
                 SpanPoly[s] = null;
+            Recycle(p);
+        }
         polys.Clear();
+        _tileSpansUsed[tile] = 0;
         RefreshOpen(xs, zs, xe, ze);
 
         for (int z = zs; z < ze; z++)
@@ -118,7 +123,13 @@ public sealed partial class NavMesh
             d++;
         }
 
-        var poly = new NavPoly { Tile = tile, X0 = x, Z0 = z, W = w, D = d, Spans = _rectSpans.ToArray() };
+        var poly = RentPoly(tile, _rectSpans.Count);
+        poly.Tile = tile;
+        poly.X0 = x;
+        poly.Z0 = z;
+        poly.W = w;
+        poly.D = d;
+        _rectSpans.CopyTo(poly.SpanStore, poly.SpanOffset);
         poly.MinY = float.MaxValue;
         poly.MaxY = float.MinValue;
         foreach (int s in poly.Spans)

@@ -14,8 +14,10 @@ public sealed class NavObstacle : Component, IEnableHandler
     public Vector3 Size = Vector3.One;
 
     NavWorld? _world;
-    readonly List<NavMesh> _meshes = new();
-    readonly List<int> _handles = new();
+    // Room for every agent kind's mesh, made with the obstacle, so a door's first swing in play grows nothing.
+    const int ExpectedMeshes = 4;
+    readonly List<NavMesh> _meshes = new(ExpectedMeshes);
+    readonly List<int> _handles = new(ExpectedMeshes);
     int _transformVersion = -1;
     Vector3 _center, _size;
 

@@ -5,7 +5,8 @@ namespace Veskra.Engine.Navigation;
 /// <summary>A smoothed path: the corners to walk through, start first. Reused between queries.</summary>
 public sealed class NavPath
 {
-    public List<Vector3> Corners { get; } = new();
+    // Room for a path across the house, so an agent's longer path does not grow it mid-play.
+    public List<Vector3> Corners { get; } = new(64);
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 

@@ -10,9 +10,13 @@ internal sealed class NavPoly
 {
     public int Tile;
     public int X0, Z0, W, D;
-    public int[] Spans = Array.Empty<int>();
+    // The floor cells, row by row: a slice of its tile's store, which every rebuild of the tile rewrites in place.
+    public int[] SpanStore = Array.Empty<int>();
+    public int SpanOffset, SpanCount;
+    public ReadOnlySpan<int> Spans => new(SpanStore, SpanOffset, SpanCount);
     public float MinY, MaxY;
-    public readonly List<NavLink> Links = new();
+    // Rectangles are reused as doors swing; room for a busy edge keeps a reused one from growing.
+    public readonly List<NavLink> Links = new(16);
     public int Component = -1;
 
     // Path search state, valid while SearchId equals the mesh's current search.

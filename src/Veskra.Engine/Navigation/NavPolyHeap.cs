@@ -3,7 +3,7 @@ namespace Veskra.Engine.Navigation;
 /// <summary>Binary min-heap of rectangles by estimated total cost, with decrease-key; reused between searches.</summary>
 internal sealed class NavPolyHeap
 {
-    NavPoly[] _items = new NavPoly[256];
+    NavPoly[] _items = new NavPoly[1024];
     int _count;
 
     public int Count => _count;

@@ -47,7 +47,7 @@ public sealed partial class NavWorld : SceneSystem
                 Log.Warning($"NavWorld in scene '{Scene.Name}': agent settings '{settings.Name}' differ from the ones its mesh was built with ({mesh.Settings}); the built mesh is used.");
             return mesh;
         }
-        mesh = NavMesh.Build(SourceGeometry(), settings);
+        mesh = TakePrebuilt(settings) ?? NavMesh.Build(SourceGeometry(), settings);
         _meshesByName.Add(settings.Name, mesh);
         _meshes.Add(mesh);
         foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
@@ -80,6 +80,7 @@ public sealed partial class NavWorld : SceneSystem
 
     void Invalidate()
     {
+        _prebuilt.Clear();
         foreach (var obstacle in _obstacles) obstacle.ForgetMeshes();
         _meshesByName.Clear();
         _meshes.Clear();
@@ -162,5 +163,6 @@ public sealed partial class NavWorld : SceneSystem
         _obstacles.Clear();
         _meshes.Clear();
         _meshesByName.Clear();
+        _prebuilt.Clear();
     }
 }

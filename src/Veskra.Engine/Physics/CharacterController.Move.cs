@@ -12,9 +12,10 @@ public sealed partial class CharacterController
     const float MinMove = 1e-5f;
     const float GroundProbe = 0.05f;
 
-    readonly List<ControllerColliderHit> _hits = new();
-    readonly List<IDynamicTreeProxy> _overlaps = new();
-    readonly List<RigidBodyShape> _nearby = new();
+    // Sized for a corner of the house with its furniture, so a walk into a busier room does not grow them.
+    readonly List<ControllerColliderHit> _hits = new(32);
+    readonly List<IDynamicTreeProxy> _overlaps = new(512);
+    readonly List<RigidBodyShape> _nearby = new(256);
     Vector3 _sweepDirection;
     float _radiusNow;
     float _halfLengthNow;

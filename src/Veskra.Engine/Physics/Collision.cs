@@ -9,7 +9,8 @@ namespace Veskra.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    internal readonly List<ContactPoint> ContactList = new();
+    // The solver keeps at most four points per shape pair; a pair over a few triangles has a few times that.
+    internal readonly List<ContactPoint> ContactList = new(16);
 
     internal Collision() { }
 

@@ -14,12 +14,14 @@ public sealed partial class PhysicsWorld
 
     static readonly Comparison<Report> ReportOrder = static (x, y) => x.Key.CompareTo(y.Key);
 
-    readonly Dictionary<PairKey, ContactPair> _pairs = new();
-    readonly List<ContactPair> _freePairs = new();
-    readonly List<Report> _reports = new();
-    readonly List<PairKey> _endedPairs = new();
-    readonly List<IDynamicTreeProxy> _proxies = new();
-    readonly List<(Collider, Collider)> _solverTriggerOverlaps = new();
+    // Sized for a house full of touching things, so a busier moment of play does not grow them mid-frame.
+    const int ExpectedPairs = 256;
+    readonly Dictionary<PairKey, ContactPair> _pairs = new(ExpectedPairs);
+    readonly List<ContactPair> _freePairs = new(ExpectedPairs);
+    readonly List<Report> _reports = new(ExpectedPairs);
+    readonly List<PairKey> _endedPairs = new(ExpectedPairs);
+    readonly List<IDynamicTreeProxy> _proxies = new(1024);
+    readonly List<(Collider, Collider)> _solverTriggerOverlaps = new(ExpectedPairs);
     readonly Lock _solverTriggerLock = new();
     int _contactStep;
     const float TouchTolerance = 0.02f;
@@ -46,10 +48,21 @@ public sealed partial class PhysicsWorld
         pair.SeenStep = _contactStep + 1;
     }
 
+    /// <summary>A loaded scene keeps a stock of pairs, so the first touches of play take from it.</summary>
+    public override void Loaded()
+    {
+        const int Stock = 64;
+        while (_freePairs.Count < Stock) _freePairs.Add(new ContactPair());
+    }
+
+    /// <summary>Pairs of colliders that came near enough to touch, so far: the solver makes room for each.</summary>
+    public int PairsBegun { get; private set; }
+
     ContactPair PairFor(Collider a, Collider b, bool trigger)
     {
         var key = PairKey.Of(a, b, trigger);
         if (_pairs.TryGetValue(key, out var pair)) return pair;
+        PairsBegun++;
         if (_freePairs.Count > 0)
         {
             pair = _freePairs[^1];
@@ -66,9 +79,10 @@ public sealed partial class PhysicsWorld
     /// the solver never pairs two bodies that are both unmoved by forces.</summary>
     void FindKinematicTriggerOverlaps()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        var moving = MovingColliders();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var c = _colliders[i];
+            var c = moving[i];
             var body = c.IsController ? c.OwnBody : c.Attached is { IsKinematic: true } rb ? rb.Body : null;
             if (body == null) continue;
             for (int s = 0; s < c.Shapes.Count; s++)

@@ -11,9 +11,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Each controller's capsule body sweeps to where the controller now is, pushing bodies in the way.</summary>
     void SyncControllersBeforeStep(float dt)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        var moving = MovingColliders();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var c = _colliders[i];
+            var c = moving[i];
             if (!c.IsController || c.OwnBody is not { } body) continue;
             c.ShapePose(out var target, out _);
             var position = JitterMath.ToN(body.Position);
@@ -35,9 +36,10 @@ public sealed partial class PhysicsWorld
 
     void SyncControllersAfterStep()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        var moving = MovingColliders();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var c = _colliders[i];
+            var c = moving[i];
             if (!c.IsController || c.OwnBody is not { } body) continue;
             body.Velocity = default;
         }

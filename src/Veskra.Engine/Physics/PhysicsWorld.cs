@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (c.Id == 0) c.Id = ++_nextColliderId;
         c.CachedLayer = c.Object.Layer;
         _colliders.Add(c);
+        MembershipChanged();
         Build(c);
     }
 
@@ -117,6 +118,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (c.World != this) return;
         Teardown(c);
         _colliders.Remove(c);
+        MembershipChanged();
         c.World = null;
     }
 
@@ -129,6 +131,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     void Build(Collider c)
     {
+        MembershipChanged();
         var t = c.Transform;
         c.Refused = false;
         c.SyncedVersion = t.Version;
@@ -211,6 +214,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     void Teardown(Collider c)
     {
+        MembershipChanged();
         bool counted = CountsAsStatic(c) && (c.OwnBody != null || c.Attached != null);
         if (c.OwnBody != null)
         {
@@ -319,6 +323,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         RefreshMass(rb);
         body.SetActivationState(true);
         StaticVersion++;
+        MembershipChanged();
     }
 
     internal void OnLayerChanged(Collider c)

@@ -4,16 +4,29 @@ using Veskra.Engine.Core;
 namespace Veskra.Engine.Routines;
 
 /// <summary>Runs the routines and delayed calls of one scene, once a frame after the per-frame handlers.</summary>
-internal sealed class RoutineRunner(Scene scene)
+internal sealed class RoutineRunner
 {
+    readonly Scene scene;
+
+    public RoutineRunner(Scene scene)
+    {
+        this.scene = scene;
+        WaitSeconds.Stock();
+        WaitUntil.Stock();
+    }
+
     readonly List<Routine> _routines = new();
     readonly List<DelayedCall> _calls = new();
+
+    /// <summary>Routines started so far, nested ones included.</summary>
+    public int StartedCount { get; private set; }
 
     public Routine Start(Component owner, IEnumerator body)
     {
         if (!owner.Object.ActiveInHierarchy)
             throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
         var r = new Routine(owner, body) { StartedFrame = scene.Loop.Time.FrameCount };
+        StartedCount++;
         _routines.Add(r);
         Step(r);
         return r;
@@ -71,6 +84,16 @@ internal sealed class RoutineRunner(Scene scene)
             var r = _routines[i];
             if (!r.IsRunning || r.StartedFrame == time.FrameCount) continue;
             if (!IsWaitOver(r, time)) continue;
+            if (r.Waiting is WaitSeconds over)
+            {
+                r.Waiting = null;
+                WaitSeconds.Return(over);
+            }
+            else if (r.Waiting is WaitUntil met)
+            {
+                r.Waiting = null;
+                WaitUntil.Return(met);
+            }
             Step(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
@@ -132,6 +155,7 @@ internal sealed class RoutineRunner(Scene scene)
             {
                 case IEnumerator nested:
                     r.Frames.Push(nested);
+                    StartedCount++;
                     continue;
                 case WaitInstruction w:
                     w.Begin(scene.Loop.Time);

@@ -15,19 +15,117 @@ internal sealed class WaitFrame : WaitInstruction
     internal override bool IsDone(GameTime time) => true;
 }
 
-internal sealed class WaitSeconds(float seconds, bool scaled) : WaitInstruction
+internal sealed class WaitSeconds : WaitInstruction
 {
     // Frame times rarely sum exactly to a wait: allow a hair of rounding so "16 s of 1/60 frames" is 960 frames.
     const double Slack = 1e-5;
+    const int PoolLimit = 256;
+
+    // Routines wait in seconds every few frames; a finished wait is kept for the next one on the same thread.
+    [ThreadStatic] static Stack<WaitSeconds>? _pool;
+
+    float seconds;
+    bool scaled;
     double _end;
+
+    WaitSeconds(float seconds, bool scaled)
+    {
+        this.seconds = seconds;
+        this.scaled = scaled;
+    }
+
+    const int Prefilled = 32;
+
+    // Made whole the first time a thread waits, so a frame in which many waits end does not grow it.
+    static Stack<WaitSeconds> Pool
+    {
+        get
+        {
+            if (_pool != null) return _pool;
+            _pool = new Stack<WaitSeconds>(PoolLimit);
+            for (int i = 0; i < Prefilled; i++) _pool.Push(new WaitSeconds(0f, scaled: true));
+            return _pool;
+        }
+    }
+
+    /// <summary>Fills this thread's stock now (a scene being built), not in the frame of its first wait.</summary>
+    internal static void Stock() => _ = Pool;
+
+    internal static WaitSeconds Rent(float seconds, bool scaled)
+    {
+        if (Pool is { Count: > 0 } pool)
+        {
+            var w = pool.Pop();
+            w.seconds = seconds;
+            w.scaled = scaled;
+            return w;
+        }
+        return new WaitSeconds(seconds, scaled);
+    }
+
+    /// <summary>Takes back a wait that is over; the routine that yielded it has moved on.</summary>
+    internal static void Return(WaitSeconds w)
+    {
+        var pool = Pool;
+        if (pool.Count < PoolLimit) pool.Push(w);
+    }
 
     internal override void Begin(GameTime time) => _end = Now(time) + seconds;
     internal override bool IsDone(GameTime time) => Now(time) + Slack >= _end;
     double Now(GameTime time) => scaled ? time.TimeAsDouble : time.UnscaledTime;
 }
 
-internal sealed class WaitUntil(Func<bool> condition, bool expected) : WaitInstruction
+internal sealed class WaitUntil : WaitInstruction
 {
+    const int PoolLimit = 256;
+
+    // Like waits in seconds, a finished one is kept for the next on the same thread.
+    [ThreadStatic] static Stack<WaitUntil>? _pool;
+
+    Func<bool>? condition;
+    bool expected;
+
+    WaitUntil(Func<bool>? condition, bool expected)
+    {
+        this.condition = condition;
+        this.expected = expected;
+    }
+
+    const int Prefilled = 16;
+
+    static Stack<WaitUntil> Pool
+    {
+        get
+        {
+            if (_pool != null) return _pool;
+            _pool = new Stack<WaitUntil>(PoolLimit);
+            for (int i = 0; i < Prefilled; i++) _pool.Push(new WaitUntil(null, expected: true));
+            return _pool;
+        }
+    }
+
+    internal static void Stock() => _ = Pool;
+
+    internal static WaitUntil Rent(Func<bool> condition, bool expected)
+    {
+        if (Pool is { Count: > 0 } pool)
+        {
+            var w = pool.Pop();
+            w.condition = condition;
+            w.expected = expected;
+            return w;
+        }
+        return new WaitUntil(condition, expected);
+    }
+
+    /// <summary>Takes back a wait that is over; it lets go of its condition so nothing stays alive through it.</summary>
+    internal static void Return(WaitUntil w)
+    {
+        w.condition = null;
+        var pool = Pool;
+        if (pool.Count < PoolLimit) pool.Push(w);
+    }
+
     internal override void Begin(GameTime time) { }
-    internal override bool IsDone(GameTime time) => condition() == expected;
+    internal override bool IsDone(GameTime time) => condition!() == expected;
 }

@@ -19,7 +19,8 @@ public sealed partial class VeskraManager
     Routine? _viewLock;
     SoundSource? _lockSound;
     bool _viewLockReleased;
-    Func<bool>? _noEnemyInView;
+    // Made with the manager, not in the frame the ghost first waits for a moment unseen.
+    readonly Func<bool> _noEnemyInView = static () => GameManagement.instance == null || !GameManagement.instance.IsEnemySeenByCamera;
 
     /// <summary>The per-frame gaze test: does the player see the ghost in this frame?</summary>
     void SynHanterare()
@@ -188,7 +189,6 @@ public sealed partial class VeskraManager
     {
         if (VeskraSpawnat || PlayerDead) yield break;
         yield return Wait.Seconds(timeBeforeSpawn);
-        _noEnemyInView ??= () => GameManagement.instance == null || !GameManagement.instance.IsEnemySeenByCamera;
         yield return Wait.Until(_noEnemyInView);
         // A death after the wait began holds her back until the next day restarts the cycle.
         if (PlayerDead) yield break;

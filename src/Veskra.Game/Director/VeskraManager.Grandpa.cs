@@ -20,7 +20,6 @@ public sealed partial class VeskraManager
     IEnumerator GrandpaGoneTimer()
     {
         yield return Wait.Seconds(GrandpaGoneTid);
-        _noEnemyInView ??= () => GameManagement.instance == null || !GameManagement.instance.IsEnemySeenByCamera;
         yield return Wait.Until(_noEnemyInView);
 
         Vector3? found = null;

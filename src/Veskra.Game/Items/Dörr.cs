@@ -110,10 +110,13 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
         }
     }
 
+    /// <summary>Whether an enemy at the door would open it now: closed, resting and unbarricaded.</summary>
+    public bool OpensForMonster => Stängd && !Öppen && CanInteractAgain && !Haslocks();
+
     /// <summary>An enemy at the door: opens it when closed, resting and unbarricaded; enemies never close doors.</summary>
     public void OpenDoorByMonster()
     {
-        if (!Stängd || Öppen || !CanInteractAgain || Haslocks()) return;
+        if (!OpensForMonster) return;
         CanInteractAgain = false;
         Begin(ÖppnaDörren());
     }

@@ -22,7 +22,7 @@ public sealed partial class SpelareRyggsäckManager
         InteractableKind.UteDörr,
     ];
 
-    readonly List<IInteractable> _found = new();
+    readonly List<IInteractable> _found = new(8);
     SceneObject? _lastLogged;
 
     /// <summary>The caption of a kind, as the on-screen line shows it.</summary>
@@ -51,7 +51,7 @@ public sealed partial class SpelareRyggsäckManager
         if (_lastLogged != target)
         {
             _lastLogged = target;
-            Log.Debug("Hit object: " + target.Name);
+            if (Log.WouldWrite(LogLevel.Debug)) Log.Debug("Hit object: " + target.Name);
         }
         var caption = First(target, byCaption: true);
         if (caption != null) SetTextSimple(CaptionOf(caption.Kind));

@@ -1,4 +1,5 @@
 using Veskra.Engine.Core;
+using Veskra.Engine.Physics;
 
 namespace Veskra.Game.Scenes;
 
@@ -10,6 +11,7 @@ public static partial class SampleScene
 {
     public static void Build(Scene scene)
     {
+        PhysicsWarmUp.EnsureRun();
         var ctx = new SceneContext(scene);
         AddHouse(ctx);
         AddPlayer(ctx);
@@ -26,5 +28,6 @@ public static partial class SampleScene
         AddWindows(ctx);
         AddMusic(ctx);
         AddSafetyNet(ctx);
+        CodeWarmUp.PrepareComponentsOf(scene);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Game.Items;
@@ -8,18 +9,85 @@ namespace Veskra.Game.Spider;
 public sealed class MonsterDoorSense : Component, IUpdate
 {
     public const float ProbeRadius = 3f;
+    const string DoorTag = "Door";
 
     public Transform? doorRay;
 
     /// <summary>Layers the probe sees; every layer but the enemy's own, so it does not find its own body first.</summary>
     public int layerMask = ~(1 << GameLayers.Enemy);
 
+    readonly List<Collider> _doors = new();
+    readonly List<Dörr?> _doorOf = new();
+    bool _doorsFound;
+    PhysicsWorld? _physics;
+
     public void Update()
     {
         if (doorRay == null) return;
-        if (!Scene.GetSystem<PhysicsWorld>().SphereCast(doorRay.Position, ProbeRadius, doorRay.Forward, out var hit, float.PositiveInfinity, layerMask)) return;
-        if (!hit.Collider.CompareTag("Door")) return;
+        _physics ??= Scene.GetSystem<PhysicsWorld>();
+        var origin = doorRay.Position;
+        var forward = doorRay.Forward;
+        // Only a door that would open matters, so the sweep through the house runs only when one lies on the way,
+        // and no further than the farthest such door: the first thing it finds there is the first thing ahead at all.
+        float reach = FarthestDoorReach(origin, forward);
+        if (!(reach > 0f)) return;
+        if (!_physics.SphereCast(origin, ProbeRadius, forward, out var hit, reach, layerMask)) return;
+        if (!hit.Collider.CompareTag(DoorTag)) return;
         var door = hit.Object.GetComponentInChildren<Dörr>();
         door?.OpenDoorByMonster();
+    }
+
+    /// <summary>How far the probe's centre travels until it has passed every box of a door that would open it could
+    /// touch; 0 when none.</summary>
+    float FarthestDoorReach(Vector3 origin, Vector3 forward)
+    {
+        if (!_doorsFound) FindDoors();
+        float farthest = 0f;
+        for (int i = 0; i < _doors.Count; i++)
+        {
+            var c = _doors[i];
+            if (c.IsDestroyed || !c.Enabled || !c.Object.ActiveInHierarchy || c.IsTrigger || !c.CompareTag(DoorTag)
+                || (layerMask & (1 << c.Object.Layer)) == 0 || _doorOf[i] is not { OpensForMonster: true }) continue;
+            var box = c.Bounds;
+            if (ExitAlong(origin, forward, box.Min - new Vector3(ProbeRadius), box.Max + new Vector3(ProbeRadius), out float exit))
+                farthest = MathF.Max(farthest, exit);
+        }
+        // A hair past the box, so a touch on its far side is not lost to rounding.
+        return farthest > 0f ? farthest * 1.001f + 0.01f : 0f;
+    }
+
+    /// <summary>Where a ray leaves a box, when it meets the box ahead of its start.</summary>
+    static bool ExitAlong(Vector3 origin, Vector3 dir, Vector3 min, Vector3 max, out float exit)
+    {
+        float enter = float.NegativeInfinity;
+        exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = dir[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t0 = (lo - o) / d, t1 = (hi - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+            if (enter > exit) return false;
+        }
+        return exit > 0f;
+    }
+
+    void FindDoors()
+    {
+        _doorsFound = true;
+        var all = new List<Collider>();
+        Scene.FindComponents(all, includeInactive: true);
+        foreach (var c in all)
+        {
+            if (!c.CompareTag(DoorTag)) continue;
+            _doors.Add(c);
+            _doorOf.Add(c.Object.GetComponentInChildren<Dörr>(includeInactive: true));
+        }
     }
 }

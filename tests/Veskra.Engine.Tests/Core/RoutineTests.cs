@@ -116,4 +116,35 @@ public class RoutineTests
         host.RunSeconds(1f);
         Assert.Equal(4, repeats);
     }
+    static IEnumerator<object?> Tick(List<float> marks, GameTime time, float every)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(every);
+            marks.Add(time.Time);
+        }
+    }
+
+    [Fact]
+    public void Routines_that_keep_waiting_keep_their_own_times_and_allocate_nothing_once_running()
+    {
+        var (host, c) = Make();
+        var fast = new List<float>(64);
+        var slow = new List<float>(64);
+        c.StartRoutine(Tick(fast, host.Loop.Time, 0.1f));
+        c.StartRoutine(Tick(slow, host.Loop.Time, 0.25f));
+        host.RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Each wait ends on the first frame at or after its own time, however the two routines' waits are reused.
+        const float frame = 1f / 60f;
+        foreach (var (marks, every) in new[] { (fast, 0.1f), (slow, 0.25f) })
+            for (int i = 1; i < marks.Count; i++)
+                Assert.InRange(marks[i] - marks[i - 1], every - 1e-4f, every + frame + 1e-4f);
+        Assert.InRange(fast.Count, 29, 31);
+        Assert.InRange(slow.Count, 11, 12);
+    }
 }

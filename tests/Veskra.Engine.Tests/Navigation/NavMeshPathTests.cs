@@ -151,4 +151,34 @@ public class NavMeshPathTests
         Assert.Equal(2, path.Corners.Count);
         Assert.Throws<ArgumentException>(() => mesh.RemoveObstacle(door));
     }
+    [Fact]
+    public void A_door_swung_to_and_fro_rebuilds_the_same_mesh_without_allocating()
+    {
+        var mesh = NavMesh.Build(NavFixtures.TwoRoomsAndCorridor(), Agent);
+        var path = new NavPath();
+        var from = new Vector3(3, 0, 3);
+        var to = new Vector3(13, 0, 3);
+        int polygons = mesh.PolygonCount;
+        int door = mesh.AddObstacle(new Vector3(8, 1, 3), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+        int closedPolygons = mesh.PolygonCount;
+        void Swing()
+        {
+            mesh.MoveObstacle(door, new Vector3(10.1f, 1, 5f), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+            mesh.MoveObstacle(door, new Vector3(8, 1, 3), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+        }
+        for (int i = 0; i < 3; i++) Swing();
+        mesh.CalculatePath(from, to, path);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Swing();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Reused rectangles carry nothing over: the closed door still blocks, and the open one lets the path through.
+        Assert.Equal(closedPolygons, mesh.PolygonCount);
+        Assert.Equal(NavPathStatus.Partial, mesh.CalculatePath(from, to, path));
+        mesh.RemoveObstacle(door);
+        Assert.Equal(polygons, mesh.PolygonCount);
+        Assert.Equal(NavPathStatus.Complete, mesh.CalculatePath(from, to, path));
+        NavFixtures.AssertWalkable(mesh, path);
+    }
 }

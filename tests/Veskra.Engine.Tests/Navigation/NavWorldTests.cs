@@ -93,4 +93,49 @@ public class NavWorldTests
         Assert.Equal(1, log.Count("NavWorld in scene 'Test': it has no geometry"));
         Assert.True(log.Contains("NavAgent on 'Lost': it is not on the navigation mesh"));
     }
+    static NavMesh FreshBuild(HeadlessHost host, NavWorld world, NavAgentSettings settings)
+    {
+        var g = new NavGeometry();
+        host.Scene.GetSystem<PhysicsWorld>().CollectStaticTriangles(g.Vertices, g.Indices, world.StaticLayerMask);
+        return NavMesh.Build(g, settings);
+    }
+
+    [Fact]
+    public void Meshes_are_built_at_load_for_sleeping_agents_too_and_handed_out_on_first_use()
+    {
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            PhysicsScenes.Box(scene, "Floor", new Vector3(5, -0.1f, 5), new Vector3(10, 0.2f, 10));
+            PhysicsScenes.Box(scene, "Wall", new Vector3(5, 1.25f, 3.5f), new Vector3(0.2f, 2.5f, 7));
+            scene.CreateObject("Grandpa", new Vector3(2, 0, 2)).AddComponent<NavAgent>().Settings = NavFixtures.Slim;
+            var spider = scene.CreateObject("Spider", new Vector3(8, 0, 2));
+            spider.AddComponent<NavAgent>().Settings = NavFixtures.Squat;
+            spider.SetActive(false);
+        });
+        var world = host.Scene.GetSystem<NavWorld>();
+        Assert.Empty(world.Meshes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var mesh = world.GetMesh(NavFixtures.Squat);
+        // Handing out a built mesh costs a few entries; building this room's costs hundreds of kilobytes.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8_000);
+        Assert.Equal(FreshBuild(host, world, NavFixtures.Squat).PolygonCount, mesh.PolygonCount);
+        Assert.Same(mesh, world.Meshes[0]);
+    }
+
+    [Fact]
+    public void A_level_changed_between_load_and_first_use_gets_a_mesh_of_the_level_as_it_is()
+    {
+        var (host, _) = ColliderRoom();
+        var world = host.Scene.GetSystem<NavWorld>();
+        int asLoaded = FreshBuild(host, world, NavFixtures.Slim).PolygonCount;
+        PhysicsScenes.Box(host.Scene, "Crate", new Vector3(8, 0.5f, 8), new Vector3(1, 1, 1));
+
+        var mesh = world.GetMesh(NavFixtures.Slim);
+        int asNow = FreshBuild(host, world, NavFixtures.Slim).PolygonCount;
+        Assert.NotEqual(asLoaded, asNow);
+        Assert.Equal(asNow, mesh.PolygonCount);
+        Assert.False(world.SamplePosition(new Vector3(8, 0, 8), out _, 0.3f));
+    }
 }

@@ -90,6 +90,42 @@ public class ContactTests
         Assert.True(plankReports.RelativeVelocityAtEnter.Y < -4f); // it struck at about 6 units a second
     }
 
+    [Theory]
+    [InlineData("made kinematic")]
+    [InlineData("given a new trigger")]
+    [InlineData("a controller added")]
+    public void A_body_that_starts_moving_by_itself_during_play_finds_static_triggers(string change)
+    {
+        var host = new HeadlessHost();
+        ReportRecorder zone = null!;
+        Rigidbody body = null!;
+        host.Load(scene =>
+        {
+            var trigger = PhysicsScenes.Box(scene, "Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+            trigger.IsTrigger = true;
+            zone = trigger.Object.AddComponent<ReportRecorder>();
+            body = scene.CreateObject("Mover", new Vector3(-5, 1, 0)).AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            if (change != "made kinematic") body.IsKinematic = true;
+            if (change != "given a new trigger") body.Object.AddComponent<SphereCollider>().Radius = 0.3f;
+        });
+        host.RunSeconds(0.5f);
+
+        var mover = body.Object;
+        if (change == "made kinematic") body.IsKinematic = true;
+        else if (change == "given a new trigger") mover.AddComponent<SphereCollider>().IsTrigger = true;
+        else
+        {
+            host.Scene.Destroy(body);
+            host.RunFrames(1);
+            mover.AddComponent<CharacterController>().Radius = 0.3f;
+        }
+        host.RunFrames(1);
+        mover.Transform.Position = new Vector3(0, 1, 0);
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, zone.Count("tenter:Mover"));
+    }
+
     [Fact]
     public void Layer_matrix_lets_bodies_pass_and_a_layer_change_drops_resting_contacts()
     {

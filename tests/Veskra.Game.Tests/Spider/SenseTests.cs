@@ -177,4 +177,17 @@ public class SenseTests
         d.Host.RunSeconds(1.5f);
         Assert.Equal(state, d.State);
     }
+    [Theory]
+    [InlineData(0f, 30f, "open")]       // far down a corridor: the probe has no length limit
+    [InlineData(3.3f, 12f, "open")]     // the leaf's edge 2.85 m beside the line: the 3 m ball grazes it
+    [InlineData(3.6f, 12f, "closed")]   // the edge 3.15 m beside the line: the ball passes it
+    public void The_forward_probe_finds_a_door_at_any_distance_and_by_its_edge(float sideways, float ahead, string state)
+    {
+        var d = new DoorFixture();
+        var probe = d.Host.Scene.CreateObject("DoorRay", new Vector3(sideways, 1f, 2f + ahead));
+        probe.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
+        d.Host.Scene.CreateObject("Enemy").AddComponent<MonsterDoorSense>().doorRay = probe.Transform;
+        d.Host.RunSeconds(1.5f);
+        Assert.Equal(state, d.State);
+    }
 }

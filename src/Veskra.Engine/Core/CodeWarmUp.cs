@@ -1,0 +1,57 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Veskra.Engine.Core;
+
+/// <summary>
+/// Compiles at load the code of every kind of component a scene holds, asleep ones included, with the routines and
+/// callbacks declared inside them: an enemy that wakes minutes later does not stop the frame to compile itself.
+/// Each type once per process.
+/// </summary>
+public static class CodeWarmUp
+{
+    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    static readonly HashSet<Type> Warmed = new();
+    static readonly Lock WarmedLock = new();
+
+    /// <summary>Compiles what the scene's components may run; returns how many methods were compiled now.</summary>
+    public static int PrepareComponentsOf(Scene scene)
+    {
+        // The log's own statics too: its first line of play should not make them.
+        RuntimeHelpers.RunClassConstructor(typeof(Log).TypeHandle);
+        var components = new List<Component>();
+        foreach (var obj in scene.Objects) obj.GetComponents(components);
+        var types = new List<Type>();
+        lock (WarmedLock)
+        {
+            foreach (var c in components)
+                for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType)
+                    if (Warmed.Add(t)) types.Add(t);
+        }
+        int prepared = 0;
+        foreach (var type in types) prepared += PrepareType(type);
+        return prepared;
+    }
+
+    static int PrepareType(Type type)
+    {
+        if (type.ContainsGenericParameters) return 0;
+        // Static fields of a type without a static constructor may be made at any time before first use: now.
+        if ((type.Attributes & TypeAttributes.BeforeFieldInit) != 0) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        int prepared = 0;
+        foreach (var method in type.GetMethods(Declared)) prepared += Prepare(method);
+        foreach (var ctor in type.GetConstructors(Declared)) prepared += Prepare(ctor);
+        // Iterators, lambdas and their closures live in nested types the compiler made.
+        foreach (var nested in type.GetNestedTypes(Declared)) prepared += PrepareType(nested);
+        return prepared;
+    }
+
+    static int Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters
+            || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
+            || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) return 0;
+        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        return 1;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Veskra.Engine.Physics;
+
+namespace Veskra.Engine.Navigation;
+
+public sealed partial class NavWorld
+{
+    readonly Dictionary<string, NavMesh> _prebuilt = new();
+    int _prebuiltStaticVersion = -1;
+    Vector3[] _prebuiltVertices = [];
+    int[] _prebuiltIndices = [];
+
+    /// <summary>
+    /// Builds at load, side by side on worker threads, the mesh of every agent kind in the scene (asleep ones
+    /// included), so no frame of play pays for one. A mesh is still handed out only when first asked for, as
+    /// before, and only while the level it was built from is unchanged.
+    /// </summary>
+    /// <summary>How long the meshes built at load took, side by side.</summary>
+    public TimeSpan LoadBuildTime { get; private set; }
+
+    public override void Loaded()
+    {
+        var physics = Scene.TryGetSystem<PhysicsWorld>();
+        if (_geometry == null && physics == null) return;
+        var agents = new List<NavAgent>();
+        Scene.FindComponents(agents, includeInactive: true);
+        var kinds = new List<NavAgentSettings>();
+        foreach (var agent in agents)
+        {
+            var s = agent.Settings;
+            if (_meshesByName.ContainsKey(s.Name) || kinds.Exists(k => k.Name == s.Name) || !Buildable(s)) continue;
+            kinds.Add(s);
+        }
+        if (kinds.Count == 0) return;
+        NavGeometry geometry;
+        if (_geometry != null) geometry = _geometry;
+        else
+        {
+            // Collected as the first mesh would collect it; an empty level is reported when a mesh is first asked for.
+            physics!.CollectStaticTriangles(_collected.Vertices, _collected.Indices, StaticLayerMask);
+            _builtStaticVersion = physics.StaticVersion;
+            geometry = _collected;
+        }
+        if (geometry.TriangleCount == 0) return;
+        var built = new NavMesh[kinds.Count];
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Parallel.For(0, kinds.Count, i => built[i] = NavMesh.Build(geometry, kinds[i]));
+        LoadBuildTime = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        for (int i = 0; i < kinds.Count; i++) _prebuilt[kinds[i].Name] = built[i];
+        WarmPathSearch(built);
+        _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
+        _prebuiltVertices = geometry.Vertices.ToArray();
+        _prebuiltIndices = geometry.Indices.ToArray();
+    }
+
+    /// <summary>One path across each mesh, so the first enemy to plan one does not compile the search mid-play.</summary>
+    static void WarmPathSearch(NavMesh[] meshes)
+    {
+        var path = new NavPath();
+        foreach (var mesh in meshes)
+        {
+            if (mesh.IsEmpty) continue;
+            var box = mesh.WalkableBounds;
+            if (mesh.SamplePosition(box.Center, out var start, box.Extents.Length() + 1f)) mesh.CalculatePath(start.Position, box.Max, path);
+        }
+    }
+
+    /// <summary>Faulty settings are left to the first use of their mesh, which reports them as it always has.</summary>
+    static bool Buildable(NavAgentSettings settings)
+    {
+        try
+        {
+            settings.Validate();
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The mesh built at load for these settings, if the level has not changed since.</summary>
+    NavMesh? TakePrebuilt(NavAgentSettings settings)
+    {
+        if (!_prebuilt.Remove(settings.Name, out var mesh)) return null;
+        if (!mesh.Settings.Equals(settings)) return null;
+        var physics = Scene.TryGetSystem<PhysicsWorld>();
+        if (_geometry == null)
+        {
+            if (physics == null) return null;
+            if (physics.StaticVersion == _prebuiltStaticVersion) return mesh;
+        }
+        // The level may have been switched or moved since: the mesh still serves if its triangles came out the same.
+        var now = SourceGeometry();
+        bool same = CollectionsMarshal.AsSpan(now.Vertices).SequenceEqual(_prebuiltVertices)
+            && CollectionsMarshal.AsSpan(now.Indices).SequenceEqual(_prebuiltIndices);
+        return same ? mesh : null;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Veskra;
+
+namespace Veskra.Game.Tests.CommandLine;
+
+public sealed class BenchCommandTests
+{
+    /// <summary>The real executable in its own process, so every thread's allocation is its own.</summary>
+    static (int ExitCode, string Stdout, string Stderr) RunVeskra(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"veskra {string.Join(' ', args)} did not finish in 3 minutes.");
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void A_quick_bench_with_every_enemy_finds_no_steady_frame_that_allocates_while_nothing_begins()
+    {
+        var (code, stdout, stderr) = RunVeskra("bench", "--quick", "--json", "--pref", "Grandpa=1", "--pref", "Mom=1");
+        Assert.True(code == 0, stderr);
+        using var report = JsonDocument.Parse(stdout);
+        var root = report.RootElement;
+        Assert.Equal(BenchCommand.QuickFrames, root.GetProperty("frames").GetInt32());
+        Assert.True(root.GetProperty("medianMicroseconds").GetDouble() > 0);
+        // The ghost's first appearance (frame ~722) lies inside the quick run, so its first contact is measured too.
+        Assert.True(BenchCommand.QuickFrames > 722);
+        int quiet = root.GetProperty("quietAllocatingFrames").GetInt32();
+        Assert.True(quiet == 0, $"{quiet} steady frames allocated with nothing beginning in them: frames {root.GetProperty("quietAllocatingFrameNumbers")}");
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be at least 1")]
+    [InlineData(new[] { "--pref", "Grandpa" }, "--pref 'Grandpa' is not KEY=INTEGER")]
+    [InlineData(new[] { "--scene", "Attic" }, "no scene is named 'Attic'")]
+    public void Faulty_options_are_refused_with_exit_code_2(string[] args, string expected)
+    {
+        var (code, _, stderr) = RunVeskra(["bench", .. args]);
+        Assert.Equal(2, code);
+        Assert.Contains(expected, stderr);
+    }
+}
