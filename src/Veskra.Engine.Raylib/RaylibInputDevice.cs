@@ -36,29 +36,29 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <param name="nextPressedKey">Takes the next raylib key from the frame's queue of presses, 0 once it is empty.</param>
     internal RaylibInputDevice(Func<int> nextPressedKey) => _nextPressedKey = nextPressedKey;
 
-    public void Poll(InputSnapshot s, float unscaledTime)
+    public void Poll(InputSnapshot snapshot, float unscaledTime)
     {
         for (int i = 1; i < KeyMap.Length; i++)
         {
             var k = KeyMap[i];
             if (k == KeyboardKey.Null) continue;
-            s.Held[i] = IsKeyDown(k);
-            s.Pressed[i] |= IsKeyPressed(k);
+            snapshot.Held[i] = IsKeyDown(k);
+            snapshot.Pressed[i] |= IsKeyPressed(k);
         }
-        DrainPressedKeys(s);
+        DrainPressedKeys(snapshot);
         for (int b = 0; b < 3; b++)
         {
             var rb = (Raylib_cs.MouseButton)b;
-            s.ButtonsHeld[b] = IsMouseButtonDown(rb);
-            s.ButtonsPressed[b] |= IsMouseButtonPressed(rb);
+            snapshot.ButtonsHeld[b] = IsMouseButtonDown(rb);
+            snapshot.ButtonsPressed[b] |= IsMouseButtonPressed(rb);
         }
         var delta = GetMouseDelta();
         if (_ignoreDeltas > 0) _ignoreDeltas--;
-        else s.MouseDelta += delta;
-        s.PointerPosition = GetMousePosition();
-        s.Scroll += GetMouseWheelMove();
-        s.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        PollTouches(s);
+        else snapshot.MouseDelta += delta;
+        snapshot.PointerPosition = GetMousePosition();
+        snapshot.Scroll += GetMouseWheelMove();
+        snapshot.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        PollTouches(snapshot);
     }
 
     /// <summary>Every press of the frame, also one already released again; raylib keeps up to 16 a frame.</summary>

@@ -76,7 +76,7 @@ public sealed partial class WindowHost
         while (asked != null && asked.TryTake(out string path)) SaveScreen(path);
     }
 
-    void SaveScreen(string path)
+    static void SaveScreen(string path)
     {
         // 2D drawing waits in a batch until the frame ends; flush it so the picture has the HUD.
         Rlgl.DrawRenderBatchActive();

@@ -35,7 +35,7 @@ public sealed partial class WindowHost
         _options.Fullscreen || (!_options.Windowed && _options.RememberWindow && _loop.Prefs.GetInt(FullscreenPref) == 1);
 
     /// <summary>Shrinks a window larger than the screen to fit inside it, keeping its shape, and centres it.</summary>
-    void FitToScreen()
+    static void FitToScreen()
     {
         int monitor = GetCurrentMonitor();
         int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);

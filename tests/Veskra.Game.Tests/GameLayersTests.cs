@@ -7,7 +7,7 @@ namespace Veskra.Game.Tests;
 public sealed class GameLayersTests
 {
     [Fact]
-    public void TheGamesBodiesLieOnTheLayersItsScenesNameAndRegisteringAgainChangesNothing()
+    public void The_games_bodies_lie_on_the_layers_its_scenes_name_and_registering_again_changes_nothing()
     {
         var host = new HeadlessHost(seed: 3);
         GameScenes.Register(host.Loop.Scenes);

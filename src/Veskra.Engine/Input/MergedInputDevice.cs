@@ -16,30 +16,30 @@ public sealed class MergedInputDevice(IInputDevice first, IInputDevice second) :
     public IInputDevice First { get; } = first;
     public IInputDevice Second { get; } = second;
 
-    public void Poll(InputSnapshot s, float unscaledTime)
+    public void Poll(InputSnapshot snapshot, float unscaledTime)
     {
-        First.Poll(s, unscaledTime);
+        First.Poll(snapshot, unscaledTime);
         _other.ClearFrame();
         Second.Poll(_other, unscaledTime);
-        for (int i = 0; i < s.Held.Length; i++)
+        for (int i = 0; i < snapshot.Held.Length; i++)
         {
-            s.Held[i] |= _other.Held[i];
-            s.Pressed[i] |= _other.Pressed[i];
+            snapshot.Held[i] |= _other.Held[i];
+            snapshot.Pressed[i] |= _other.Pressed[i];
         }
-        for (int b = 0; b < s.ButtonsHeld.Length; b++)
+        for (int b = 0; b < snapshot.ButtonsHeld.Length; b++)
         {
-            s.ButtonsHeld[b] |= _other.ButtonsHeld[b];
-            s.ButtonsPressed[b] |= _other.ButtonsPressed[b];
+            snapshot.ButtonsHeld[b] |= _other.ButtonsHeld[b];
+            snapshot.ButtonsPressed[b] |= _other.ButtonsPressed[b];
         }
-        s.MouseDelta += _other.MouseDelta;
-        s.Scroll += _other.Scroll;
-        s.Touches.AddRange(_other.Touches);
+        snapshot.MouseDelta += _other.MouseDelta;
+        snapshot.Scroll += _other.Scroll;
+        snapshot.Touches.AddRange(_other.Touches);
 
-        if (_firstPointer != s.PointerPosition) _pointer = s.PointerPosition;
+        if (_firstPointer != snapshot.PointerPosition) _pointer = snapshot.PointerPosition;
         else if (_secondPointer != _other.PointerPosition) _pointer = _other.PointerPosition;
-        _firstPointer = s.PointerPosition;
+        _firstPointer = snapshot.PointerPosition;
         _secondPointer = _other.PointerPosition;
-        s.PointerPosition = _pointer;
+        snapshot.PointerPosition = _pointer;
     }
 
     public void ApplyCursor(bool locked, bool visible)

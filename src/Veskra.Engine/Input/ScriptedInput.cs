@@ -51,27 +51,27 @@ public sealed class ScriptedInput : IInputDevice
         _touches.AddRange(touches);
     }
 
-    public void Poll(InputSnapshot s, float unscaledTime)
+    public void Poll(InputSnapshot snapshot, float unscaledTime)
     {
         for (int i = 0; i < _held.Length; i++)
         {
             if (double.IsNaN(_releaseAt[i])) _releaseAt[i] = unscaledTime + _pendingHoldSeconds[i];
             if (_held[i] && unscaledTime + 1e-5 >= _releaseAt[i]) _held[i] = false;
-            s.Held[i] = _held[i];
+            snapshot.Held[i] = _held[i];
         }
-        foreach (var k in _taps) s.Pressed[(int)k] = true;
+        foreach (var k in _taps) snapshot.Pressed[(int)k] = true;
         _taps.Clear();
-        for (int i = 0; i < 3; i++) s.ButtonsHeld[i] = _buttons[i];
-        foreach (var b in _clicks) s.ButtonsPressed[(int)b] = true;
+        for (int i = 0; i < 3; i++) snapshot.ButtonsHeld[i] = _buttons[i];
+        foreach (var b in _clicks) snapshot.ButtonsPressed[(int)b] = true;
         _clicks.Clear();
-        s.MouseDelta = _mouseDelta;
+        snapshot.MouseDelta = _mouseDelta;
         _mouseDelta = Vector2.Zero;
-        s.Scroll = _scroll;
+        snapshot.Scroll = _scroll;
         _scroll = 0f;
-        s.PointerPosition = _pointer;
-        s.ScreenSize = ScreenSize;
-        s.Touches.Clear();
-        s.Touches.AddRange(_touches);
+        snapshot.PointerPosition = _pointer;
+        snapshot.ScreenSize = ScreenSize;
+        snapshot.Touches.Clear();
+        snapshot.Touches.AddRange(_touches);
         for (int i = 0; i < _touches.Count; i++)
             if (_touches[i].Phase == TouchPhase.Began) _touches[i] = _touches[i] with { Phase = TouchPhase.Stationary };
         _touches.RemoveAll(static t => t.Phase == TouchPhase.Ended);

@@ -29,7 +29,7 @@ public class NavAgentTests
     [Theory]
     [InlineData(0f)]
     [InlineData(2f)]
-    public void AgentWalksRoundTheWallStopsWithinStoppingDistanceAndStands(float stoppingDistance)
+    public void Agent_walks_round_the_wall_stops_within_stopping_distance_and_stands(float stoppingDistance)
     {
         var (host, agent) = Level(NavFixtures.WallRoom(), new Vector3(2, 0, 2));
         agent.StoppingDistance = stoppingDistance;
@@ -64,7 +64,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void StoppedAgentBrakesToAStandAndKeepsItsPath()
+    public void Stopped_agent_brakes_to_a_stand_and_keeps_its_path()
     {
         var (host, agent) = Level(NavFixtures.WallRoom(), new Vector3(2, 0, 2));
         var goal = new Vector3(2, 0, 9);
@@ -88,7 +88,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void AgentClimbsTheStairsToTheUpperFloor()
+    public void Agent_climbs_the_stairs_to_the_upper_floor()
     {
         var (host, agent) = Level(NavFixtures.TwoFloors(), new Vector3(2, 0, 2));
         var goal = new Vector3(2, 3, 8);
@@ -100,7 +100,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void BadDestinationsAreRefusedWithALogLine()
+    public void Bad_destinations_are_refused_with_a_log_line()
     {
         var (host, agent) = Level(NavFixtures.WallRoom(), new Vector3(2, 0, 2));
         host.RunFrames(1);
@@ -128,7 +128,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void DisabledAgentKeepsItsPlaceAndCodeMayMoveIt()
+    public void Disabled_agent_keeps_its_place_and_code_may_move_it()
     {
         var (host, agent) = Level(NavFixtures.WallRoom(), new Vector3(2, 0, 2));
         Assert.True(agent.SetDestination(new Vector3(8, 0, 2)));
@@ -160,7 +160,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void AgentsSentToOneSpotStandApart()
+    public void Agents_sent_to_one_spot_stand_apart()
     {
         NavAgent second = null!, third = null!;
         var (host, first) = Level(NavFixtures.WallRoom(), new Vector3(1, 0, 1), scene =>
@@ -185,7 +185,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void DoorObstacleClosesTheCorridorAndOpeningItLetsTheAgentThrough()
+    public void Door_obstacle_closes_the_corridor_and_opening_it_lets_the_agent_through()
     {
         NavObstacle door = null!;
         var (host, agent) = Level(NavFixtures.TwoRoomsAndCorridor(), new Vector3(3, 0, 3), scene =>
@@ -223,7 +223,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void DebugDrawingShowsTheSurfaceAndTheAgentsPathOnlyWhenEnabled()
+    public void Debug_drawing_shows_the_surface_and_the_agents_path_only_when_enabled()
     {
         var (host, agent) = Level(NavFixtures.WallRoom(), new Vector3(2, 0, 2));
         var draw = host.Scene.GetSystem<DebugDraw>();

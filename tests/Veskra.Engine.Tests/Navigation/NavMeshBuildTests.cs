@@ -60,7 +60,7 @@ public class NavMeshBuildTests
     }
 
     [Fact]
-    public void FloorsAreFoundAtTheirHeightAndOnlyUpFacingFacesCount()
+    public void Floors_are_found_at_their_height_and_only_up_facing_faces_count()
     {
         var g = new NavGeometry();
         // A single floor quad wound the wrong way (facing down) and one wound right, side by side.
@@ -74,7 +74,7 @@ public class NavMeshBuildTests
     }
 
     [Fact]
-    public void EmptyGeometryBuildsAnEmptyMesh()
+    public void Empty_geometry_builds_an_empty_mesh()
     {
         var mesh = NavMesh.Build(new NavGeometry(), NavAgentSettings.Default);
         var path = new NavPath();
@@ -85,7 +85,7 @@ public class NavMeshBuildTests
     }
 
     [Fact]
-    public void BadInputIsRefusedWithTheFault()
+    public void Bad_input_is_refused_with_the_fault()
     {
         var outOfRange = new NavGeometry();
         outOfRange.Vertices.AddRange([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ]);

@@ -8,7 +8,7 @@ public class NavMeshPathTests
     static readonly NavAgentSettings Agent = NavFixtures.Slim;
 
     [Fact]
-    public void PathGoesRoundTheWallEndAndHugsIt()
+    public void Path_goes_round_the_wall_end_and_hugs_it()
     {
         var mesh = NavMesh.Build(NavFixtures.WallRoom(), Agent);
         var path = new NavPath();
@@ -54,7 +54,7 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void PathClimbsTheStairsToTheUpperFloor()
+    public void Path_climbs_the_stairs_to_the_upper_floor()
     {
         var mesh = NavMesh.Build(NavFixtures.TwoFloors(), Agent);
         var path = new NavPath();
@@ -77,7 +77,7 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void GoalInSealedRoomGivesPartialPathToTheClosestReachablePoint()
+    public void Goal_in_sealed_room_gives_partial_path_to_the_closest_reachable_point()
     {
         var mesh = NavMesh.Build(NavFixtures.SealedRoom(), Agent);
         var path = new NavPath();
@@ -95,7 +95,7 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void GoalFarFromAnyFloorGivesPartialPathTowardsIt()
+    public void Goal_far_from_any_floor_gives_partial_path_towards_it()
     {
         var mesh = NavMesh.Build(NavFixtures.WallRoom(), Agent);
         var path = new NavPath();
@@ -122,7 +122,7 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void ObstacleClosesAndReopensTheCorridor()
+    public void Obstacle_closes_and_reopens_the_corridor()
     {
         var mesh = NavMesh.Build(NavFixtures.TwoRoomsAndCorridor(), Agent);
         var path = new NavPath();

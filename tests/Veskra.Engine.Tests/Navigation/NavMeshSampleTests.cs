@@ -9,7 +9,7 @@ public class NavMeshSampleTests
     static readonly NavMesh TwoFloors = NavMesh.Build(NavFixtures.TwoFloors(), NavFixtures.Slim);
 
     [Fact]
-    public void PointInTheAirSamplesTheFloorBelow()
+    public void Point_in_the_air_samples_the_floor_below()
     {
         Assert.True(WallRoom.SamplePosition(new Vector3(2, 1.5f, 3), out var hit, 2f));
         Assert.True(hit.Hit);
@@ -18,7 +18,7 @@ public class NavMeshSampleTests
     }
 
     [Fact]
-    public void PointInsideAWallSamplesTheFloorBesideIt()
+    public void Point_inside_a_wall_samples_the_floor_beside_it()
     {
         // The wall spans x 4.9..5.1; the floor keeps the agent's radius (0.4 in cells) clear of it.
         Assert.True(WallRoom.SamplePosition(new Vector3(5, 1, 3), out var hit, 2f));
@@ -30,7 +30,7 @@ public class NavMeshSampleTests
     }
 
     [Fact]
-    public void BetweenFloorsTheNearerFloorWins()
+    public void Between_floors_the_nearer_floor_wins()
     {
         Assert.True(TwoFloors.SamplePosition(new Vector3(2, 2.5f, 8), out var hit, 5f));
         Assert.Equal(3f, hit.Position.Y, 1e-3f);
@@ -50,7 +50,7 @@ public class NavMeshSampleTests
     }
 
     [Fact]
-    public void RaycastStopsAtTheWallsMarginAndPassesOverOpenFloor()
+    public void Raycast_stops_at_the_walls_margin_and_passes_over_open_floor()
     {
         Assert.True(WallRoom.Raycast(new Vector3(2, 0, 3), new Vector3(8, 0, 3), out var hit));
         Assert.True(hit.Hit);

@@ -27,7 +27,7 @@ public class NavWorldTests
     }
 
     [Fact]
-    public void MeshIsBuiltFromTheScenesStaticColliders()
+    public void Mesh_is_built_from_the_scenes_static_colliders()
     {
         var (host, agent) = ColliderRoom();
         var world = host.Scene.GetSystem<NavWorld>();
@@ -45,7 +45,7 @@ public class NavWorldTests
     }
 
     [Fact]
-    public void ChangedCollidersMakeTheMeshStaleUntilBaked()
+    public void Changed_colliders_make_the_mesh_stale_until_baked()
     {
         var (host, agent) = ColliderRoom();
         var world = host.Scene.GetSystem<NavWorld>();
@@ -63,7 +63,7 @@ public class NavWorldTests
     }
 
     [Fact]
-    public void MeshesAreKeptPerAgentKindAndSamplingUsesTheFirst()
+    public void Meshes_are_kept_per_agent_kind_and_sampling_uses_the_first()
     {
         var (host, agent) = ColliderRoom();
         var world = host.Scene.GetSystem<NavWorld>();
@@ -80,7 +80,7 @@ public class NavWorldTests
     }
 
     [Fact]
-    public void SceneWithoutGeometrySaysSoAndNothingIsWalkable()
+    public void Scene_without_geometry_says_so_and_nothing_is_walkable()
     {
         var host = new HeadlessHost();
         NavAgent agent = null!;

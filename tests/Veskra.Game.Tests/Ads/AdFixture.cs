@@ -15,7 +15,7 @@ public sealed class AdFixture
         Prefs? prefs = null, IAdService? ads = null, Action<Scene>? build = null)
     {
         FrameTime = frameTime;
-        Loop = new GameLoop(new LaunchSettings { Headless = true, Platform = platform, NoAds = noAds }, Input, prefs ?? Menu.MenuTests.ReturningPlayer());
+        Loop = new GameLoop(new LaunchSettings { Headless = true, Platform = platform, NoAds = noAds }, Input, prefs ?? Director.MenuTests.ReturningPlayer());
         if (ads != null) Loop.Ads = ads;
         GameScenes.Register(Loop.Scenes);
         if (build != null) Loop.Scenes.Register("AdTest", build);

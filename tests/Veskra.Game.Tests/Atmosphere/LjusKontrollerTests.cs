@@ -13,7 +13,7 @@ public sealed class LjusKontrollerTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void TheFirstFlickerOffComesBetweenSeventyTwoAndNinetyTwoSeconds(int seed)
+    public void The_first_flicker_off_comes_between_seventy_two_and_ninety_two_seconds(int seed)
     {
         var f = new LightsFixture(seed);
         float t = f.RunUntilLight(dark: true, 100f);
@@ -22,7 +22,7 @@ public sealed class LjusKontrollerTests
     }
 
     [Fact]
-    public void WhileAnEnemyIsInViewTheCycleWaits()
+    public void While_an_enemy_is_in_view_the_cycle_waits()
     {
         var f = new LightsFixture(1);
         f.Enemy.SetActive(true);
@@ -35,7 +35,7 @@ public sealed class LjusKontrollerTests
     }
 
     [Fact]
-    public void TheSpiderChaseHoldsTheDarkAndGrandpasDoesNot()
+    public void The_spider_chase_holds_the_dark_and_grandpas_does_not()
     {
         var f = new LightsFixture(2);
         f.RunUntilLight(dark: true, 100f);
@@ -58,7 +58,7 @@ public sealed class LjusKontrollerTests
     }
 
     [Fact]
-    public void TestModeFlickersFifteenTimesAtStartUpAndEndsDarkForGood()
+    public void Test_mode_flickers_fifteen_times_at_start_up_and_ends_dark_for_good()
     {
         var f = new LightsFixture(1, testMode: true);
         int wentDark = 0;
@@ -88,7 +88,7 @@ public sealed class LjusKontrollerTests
     }
 
     [Fact]
-    public void TheSpiderScreamsInAlmostEveryFlickerOff()
+    public void The_spider_screams_in_almost_every_flicker_off()
     {
         int screamed = 0;
         for (int seed = 1; seed <= 12; seed++)
@@ -102,7 +102,7 @@ public sealed class LjusKontrollerTests
     }
 
     [Fact]
-    public void TheHumDiesAwayAndStopsWhenDarkAndSwellsBackToItsCeiling()
+    public void The_hum_dies_away_and_stops_when_dark_and_swells_back_to_its_ceiling()
     {
         var f = new LightsFixture(1);
         f.Host.RunFrames(2);
@@ -125,7 +125,7 @@ public sealed class LjusKontrollerTests
     }
 
     [Fact]
-    public void WithoutTheBlackEntryTheControllerSaysSoAndTheHouseKeepsItsLight()
+    public void Without_the_black_entry_the_controller_says_so_and_the_house_keeps_its_light()
     {
         using var log = Log.Capture();
         var f = new LightsFixture(1, blackInList: false);

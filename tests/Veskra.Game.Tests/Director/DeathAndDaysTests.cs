@@ -16,7 +16,7 @@ public sealed class DeathAndDaysTests
     }
 
     [Fact]
-    public void WakeUpTakesSevenSecondsWithTheCaptionFromHalfASecond()
+    public void Wake_up_takes_seven_seconds_with_the_caption_from_half_a_second()
     {
         var f = new DirectorFixture();
         Assert.True(f.Director.PlayerDead);
@@ -45,7 +45,7 @@ public sealed class DeathAndDaysTests
 
     [Theory]
     [MemberData(nameof(Entries))]
-    public void EveryKindOfDeathEndsTheDayOnceWhateverFollowsIt(string how)
+    public void Every_kind_of_death_ends_the_day_once_whatever_follows_it(string how)
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -69,7 +69,7 @@ public sealed class DeathAndDaysTests
     }
 
     [Fact]
-    public void FiveDaysFromTheFirstDeathToGameOverAndTheMenu()
+    public void Five_days_from_the_first_death_to_game_over_and_the_menu()
     {
         var f = new DirectorFixture();
         f.WakeUp();

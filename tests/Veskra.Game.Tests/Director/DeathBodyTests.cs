@@ -42,7 +42,7 @@ public sealed class DeathBodyTests
     }
 
     [Fact]
-    public void AtDeathTheHeadFallsLooseAndTheNextDayPutsItBack()
+    public void At_death_the_head_falls_loose_and_the_next_day_puts_it_back()
     {
         var f = WithHead(out var body, out var head, out var rb);
         f.WakeUp();
@@ -64,7 +64,7 @@ public sealed class DeathBodyTests
     }
 
     [Fact]
-    public void TheShoveIsHorizontalAndWithinItsLimits()
+    public void The_shove_is_horizontal_and_within_its_limits()
     {
         var f = WithHead(out var body, out _, out var rb);
         for (int i = 0; i < 40; i++)
@@ -80,7 +80,7 @@ public sealed class DeathBodyTests
     }
 
     [Fact]
-    public void ASpiderMealLeavesTheHeadOnButStillResetsIt()
+    public void A_spider_meal_leaves_the_head_on_but_still_resets_it()
     {
         var f = WithHead(out _, out var head, out _);
         f.WakeUp();

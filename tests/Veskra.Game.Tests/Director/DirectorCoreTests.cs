@@ -7,7 +7,7 @@ namespace Veskra.Game.Tests.Director;
 public sealed class DirectorCoreTests
 {
     [Fact]
-    public void TheCheatRefillsHealthAndF1FlipsUnlimitedHealthOnlyWithCheatsOn()
+    public void The_cheat_refills_health_and_F1_flips_unlimited_health_only_with_cheats_on()
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -28,7 +28,7 @@ public sealed class DirectorCoreTests
     [Theory]
     [InlineData(10.001f, true)]
     [InlineData(10f, false)]
-    public void AGhostLeftFarBehindIsPutBackAtHerSpawnPoint(float distance, bool moved)
+    public void A_ghost_left_far_behind_is_put_back_at_her_spawn_point(float distance, bool moved)
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -39,7 +39,7 @@ public sealed class DirectorCoreTests
     }
 
     [Fact]
-    public void TheDesktopBuildNeverShowsTheTouchControls()
+    public void The_desktop_build_never_shows_the_touch_controls()
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -48,7 +48,7 @@ public sealed class DirectorCoreTests
     }
 
     [Fact]
-    public void WhileDeadTheBarKeepsItsLastValueAndHidesWithThePapers()
+    public void While_dead_the_bar_keeps_its_last_value_and_hides_with_the_papers()
     {
         var f = new DirectorFixture(extra: (fx, scene) =>
         {

@@ -10,7 +10,7 @@ namespace Veskra.Game.Tests.Director;
 public sealed class GameManagementTests
 {
     [Fact]
-    public void EscapeOpensThePausingOptionsWindowAndClosesItAgain()
+    public void Escape_opens_the_pausing_options_window_and_closes_it_again()
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -34,7 +34,7 @@ public sealed class GameManagementTests
     }
 
     [Fact]
-    public void SlowMotionRunsAtAQuarterWhileThePlayerLives()
+    public void Slow_motion_runs_at_a_quarter_while_the_player_lives()
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -47,7 +47,7 @@ public sealed class GameManagementTests
     }
 
     [Fact]
-    public void WhileDeadEscapeDoesNothingAndADeathClosesTheWindow()
+    public void While_dead_escape_does_nothing_and_a_death_closes_the_window()
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -69,7 +69,7 @@ public sealed class GameManagementTests
     [InlineData(1, 1, true, true)]
     [InlineData(null, null, false, false)] // never chosen: neither takes part
     [InlineData(2, 2, false, false)]
-    public void TheStoredChoiceSwitchesTheEnemies(int? mom, int? grandpa, bool momHere, bool grandpaHere)
+    public void The_stored_choice_switches_the_enemies(int? mom, int? grandpa, bool momHere, bool grandpaHere)
     {
         SceneObject? spider = null, farfar = null;
         var f = new DirectorFixture(prefs: p =>
@@ -92,7 +92,7 @@ public sealed class GameManagementTests
     [Theory]
     [InlineData(false, 120)]
     [InlineData(true, 30)]
-    public void TheBuildSetsTheFrameRateAndQuality(bool touch, int frameRate)
+    public void The_build_sets_the_frame_rate_and_quality(bool touch, int frameRate)
     {
         var f = new DirectorFixture(touch: touch);
         Assert.Equal(!touch, PCManager.ins!.IsPcVersion);
@@ -108,7 +108,7 @@ public sealed class GameManagementTests
     }
 
     [Fact]
-    public void OneBoxSpansTheWatchedEnemiesThatTakePart()
+    public void One_box_spans_the_watched_enemies_that_take_part()
     {
         MeshRenderer a = null!, b = null!;
         var f = new DirectorFixture(extra: (fx, scene) =>
@@ -136,7 +136,7 @@ public sealed class GameManagementTests
     }
 
     [Fact]
-    public void AnEnemyInViewHoldsTheGhostBack()
+    public void An_enemy_in_view_holds_the_ghost_back()
     {
         MeshRenderer a = null!;
         var f = new DirectorFixture(extra: (fx, scene) =>
@@ -153,7 +153,7 @@ public sealed class GameManagementTests
     }
 
     [Fact]
-    public void PresetManagerShowsExactlyOneArrangement()
+    public void Preset_manager_shows_exactly_one_arrangement()
     {
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 24; seed++)
@@ -180,7 +180,7 @@ public sealed class GameManagementTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void TheDesktopBuildSwapsInTheDesktopPicture(bool touch, bool swapped)
+    public void The_desktop_build_swaps_in_the_desktop_picture(bool touch, bool swapped)
     {
         var desktop = new Texture("desktop", Color.White);
         var mobile = new Texture("touch", Color.Black);

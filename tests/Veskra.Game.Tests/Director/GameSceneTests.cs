@@ -14,7 +14,7 @@ public sealed class GameSceneTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheGameWakesThePlayerInTheHouseAndTheGhostComesAndKillsWhenWatched(bool touch)
+    public void The_game_wakes_the_player_in_the_house_and_the_ghost_comes_and_kills_when_watched(bool touch)
     {
         using var log = Log.Capture();
         var prefs = Prefs.InMemory();

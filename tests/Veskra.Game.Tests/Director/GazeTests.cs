@@ -16,14 +16,14 @@ public sealed class GazeTests
     [InlineData(null, 90f)] // never stored: the hardest
     [InlineData(7, 0f)]     // out of range: looking costs nothing
     [InlineData(-1, 0f)]
-    public void TheStoredDifficultySetsTheDrain(int? difficulty, float rate)
+    public void The_stored_difficulty_sets_the_drain(int? difficulty, float rate)
     {
         var f = new DirectorFixture(difficulty);
         Assert.Equal(rate, f.Director.HealthDecreaseRate);
     }
 
     [Fact]
-    public void LookingAtHerDrainsAtTheRateOneFrameBehindTheGaze()
+    public void Looking_at_her_drains_at_the_rate_one_frame_behind_the_gaze()
     {
         var f = new DirectorFixture(difficulty: 3);
         f.WakeUp();
@@ -38,7 +38,7 @@ public sealed class GazeTests
     }
 
     [Fact]
-    public void TheDrainWaitsWhileThePlayerLiesKnockedDownAndReachingZeroIsADeath()
+    public void The_drain_waits_while_the_player_lies_knocked_down_and_reaching_zero_is_a_death()
     {
         var f = new DirectorFixture(difficulty: 0);
         f.WakeUp();
@@ -66,7 +66,7 @@ public sealed class GazeTests
     [InlineData(59.99f, true)]
     [InlineData(60.01f, false)]
     [InlineData(120f, false)]
-    public void SheIsSeenWithinSixtyDegreesOfTheView(float degrees, bool seen)
+    public void She_is_seen_within_sixty_degrees_of_the_view(float degrees, bool seen)
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -83,7 +83,7 @@ public sealed class GazeTests
     }
 
     [Fact]
-    public void AWallBetweenTheCameraAndHerHidesHer()
+    public void A_wall_between_the_camera_and_her_hides_her()
     {
         var f = new DirectorFixture(extra: (fx, scene) =>
         {
@@ -100,7 +100,7 @@ public sealed class GazeTests
     }
 
     [Fact]
-    public void LookingAwayDismissesHerAndStartsTheNextDelay()
+    public void Looking_away_dismisses_her_and_starts_the_next_delay()
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -125,7 +125,7 @@ public sealed class GazeTests
     }
 
     [Fact]
-    public void EverySightingLocksTheViewForHalfASecondAndSwitchesOffItsOwnSound()
+    public void Every_sighting_locks_the_view_for_half_a_second_and_switches_off_its_own_sound()
     {
         var f = new DirectorFixture(extra: (fx, scene) => fx.Director.mouseLook = fx.Player.AddComponent<MouseLook>());
         f.WakeUp();
@@ -156,7 +156,7 @@ public sealed class GazeTests
     }
 
     [Fact]
-    public void AGazeDeathKeepsTheLookOffThoughTheViewLockRunsOn()
+    public void A_gaze_death_keeps_the_look_off_though_the_view_lock_runs_on()
     {
         var f = new DirectorFixture(difficulty: 0, extra: (fx, scene) => fx.Director.mouseLook = fx.Player.AddComponent<MouseLook>());
         f.WakeUp();
@@ -170,7 +170,7 @@ public sealed class GazeTests
     }
 
     [Fact]
-    public void SheIsNotShownWhileThePlayerIsDead()
+    public void She_is_not_shown_while_the_player_is_dead()
     {
         var f = new DirectorFixture();
         f.WakeUp();
@@ -193,7 +193,7 @@ public sealed class GazeTests
     }
 
     [Fact]
-    public void AGhostsPullTurnsTheViewForHalfASecondThenHoldsItForTwo()
+    public void A_ghosts_pull_turns_the_view_for_half_a_second_then_holds_it_for_two()
     {
         PullEveryFrame driver = null!;
         var f = new DirectorFixture(extra: (fx, scene) =>

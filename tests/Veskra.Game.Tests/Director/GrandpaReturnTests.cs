@@ -38,7 +38,7 @@ public sealed class GrandpaReturnTests
     }
 
     [Fact]
-    public void AShotGrandpaLiesLimpForTenSecondsAndReturnsOnWalkableGroundFarFromThePlayer()
+    public void A_shot_grandpa_lies_limp_for_ten_seconds_and_returns_on_walkable_ground_far_from_the_player()
     {
         var f = Shot(floor: true, out var grandpa, out var patrol);
         var limp = f.Scene.Find("GrandpaRagdoll");
@@ -58,7 +58,7 @@ public sealed class GrandpaReturnTests
     }
 
     [Fact]
-    public void WithNoWalkableGroundHeReturnsAtHisFirstWaypointWithoutStallingAFrame()
+    public void With_no_walkable_ground_he_returns_at_his_first_waypoint_without_stalling_a_frame()
     {
         using var log = Log.Capture();
         var f = Shot(floor: false, out var grandpa, out _);

@@ -11,7 +11,7 @@ public sealed class GrandpaHuntTests
     static void HidePlayer(GrandpaFixture f) => f.Player.GetComponent<CharacterController>()!.Enabled = false;
 
     [Fact]
-    public void PatrolReachesTheWaypointAndPicksTheNextWithoutSeeingAHiddenPlayer()
+    public void Patrol_reaches_the_waypoint_and_picks_the_next_without_seeing_a_hidden_player()
     {
         var f = new GrandpaFixture();
         HidePlayer(f);
@@ -24,7 +24,7 @@ public sealed class GrandpaHuntTests
     }
 
     [Fact]
-    public void AHuntOutOfSightForExactlyTenSecondsGoesOnAndEndsOnTheNextFrame()
+    public void A_hunt_out_of_sight_for_exactly_ten_seconds_goes_on_and_ends_on_the_next_frame()
     {
         var f = new GrandpaFixture();
         HidePlayer(f);
@@ -45,7 +45,7 @@ public sealed class GrandpaHuntTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ALookAroundAtANoiseEndsWithALaughOnlyIfThePlayerDidNotTurnUp(bool playerTurnsUp)
+    public void A_look_around_at_a_noise_ends_with_a_laugh_only_if_the_player_did_not_turn_up(bool playerTurnsUp)
     {
         var f = new GrandpaFixture();
         f.Game.Director.unlimitedH = true; // neither a shot nor a catch ends this test's day
@@ -79,7 +79,7 @@ public sealed class GrandpaHuntTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ContactWhileSeenCatchesThePlayerUnlessHealthIsUnlimited(bool unlimited)
+    public void Contact_while_seen_catches_the_player_unless_health_is_unlimited(bool unlimited)
     {
         var f = new GrandpaFixture();
         var d = f.Game.Director;

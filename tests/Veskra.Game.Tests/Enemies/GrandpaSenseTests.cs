@@ -33,7 +33,7 @@ public sealed class GrandpaSenseTests
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void SightConeAndCloseSenseDecideByTheLineToThePlayer(string what, float x, float z, bool wall, bool before, bool after)
+    public void Sight_cone_and_close_sense_decide_by_the_line_to_the_player(string what, float x, float z, bool wall, bool before, bool after)
     {
         var f = new GrandpaFixture();
         var at = new Vector3(15f, 0f, 15f);
@@ -53,7 +53,7 @@ public sealed class GrandpaSenseTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ALineThatHitsNothingKeepsWhatGrandpaSawBefore(bool before)
+    public void A_line_that_hits_nothing_keeps_what_grandpa_saw_before(bool before)
     {
         var f = new GrandpaFixture();
         var at = new Vector3(15f, 0f, 15f);
@@ -69,7 +69,7 @@ public sealed class GrandpaSenseTests
     }
 
     [Fact]
-    public void FacingTheLookAtPointTurns23RadiansASecondStopsOnItAndStaysUpright()
+    public void Facing_the_look_at_point_turns_23_radians_a_second_stops_on_it_and_stays_upright()
     {
         var f = new GrandpaFixture();
         var at = new Vector3(15f, 0f, 15f);

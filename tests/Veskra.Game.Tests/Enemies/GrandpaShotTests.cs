@@ -44,7 +44,7 @@ public sealed class GrandpaShotTests
     }
 
     [Fact]
-    public void ALineToThePlayerAtTheEndOfTheWindUpKillsHim()
+    public void A_line_to_the_player_at_the_end_of_the_wind_up_kills_him()
     {
         var f = Facing(2f, playerAhead: 6f);
         var d = f.Game.Director;
@@ -57,7 +57,7 @@ public sealed class GrandpaShotTests
     }
 
     [Fact]
-    public void ThePlayerBehindAWallAtTheShotLivesAndTheBulletStrikesTheWallThenGrandpaCoolsDown()
+    public void The_player_behind_a_wall_at_the_shot_lives_and_the_bullet_strikes_the_wall_then_grandpa_cools_down()
     {
         var f = Facing(2f, playerAhead: 6f);
         var d = f.Game.Director;
@@ -81,7 +81,7 @@ public sealed class GrandpaShotTests
     }
 
     [Fact]
-    public void UnlimitedHealthStopsTheShotBeforeItStarts()
+    public void Unlimited_health_stops_the_shot_before_it_starts()
     {
         var f = Facing(2f, playerAhead: 6f);
         f.Game.Director.unlimitedH = true;

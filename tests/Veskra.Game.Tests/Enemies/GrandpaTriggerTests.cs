@@ -64,7 +64,7 @@ public sealed class GrandpaTriggerTests
     }
 
     [Fact]
-    public void ThePlayerHoldingAShotgunWhileGrandpaSleepsTakesHisForGood()
+    public void The_player_holding_a_shotgun_while_grandpa_sleeps_takes_his_for_good()
     {
         var (f, bed, bag) = Bed();
         bag.HarShotgun = true; // picked up anywhere, before he lies down
@@ -86,7 +86,7 @@ public sealed class GrandpaTriggerTests
     }
 
     [Fact]
-    public void TheScareShowsOnceAndItsTriggerSwitchesItselfOff()
+    public void The_scare_shows_once_and_its_trigger_switches_itself_off()
     {
         var f = new GrandpaFixture();
         var scare = SampleScene.AddJumpScare(f.Scene, Zone(f.Scene, "Corridor", TriggerKind.JumpScare, new Vector3(28f, 1f, 2f)));

@@ -12,7 +12,7 @@ public sealed class BackpackTests
     static readonly Vector3 Right = new(0.7f, 0f, 1.5f);
 
     [Fact]
-    public void EPicksUpWhatIsInViewAndASecondPickUpPutsTheFirstAtTheDropPoint()
+    public void E_picks_up_what_is_in_view_and_a_second_pick_up_puts_the_first_at_the_drop_point()
     {
         var f = new ItemsFixture(false, (ItemKind.Crowbar, Left), (ItemKind.Vase, Right));
         var crowbar = f.Item(0);
@@ -57,7 +57,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void OfSeveralVasesTheOneTakenIsTheOneDropped()
+    public void Of_several_vases_the_one_taken_is_the_one_dropped()
     {
         var f = new ItemsFixture(false, (ItemKind.Vase, Left), (ItemKind.Vase, Right));
         f.LookAt(f.Item(1));
@@ -70,7 +70,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void ADroppedItemLiesOnTheFloorOnThePlayersSideOfAWall()
+    public void A_dropped_item_lies_on_the_floor_on_the_players_side_of_a_wall()
     {
         var f = new ItemsFixture(false, (ItemKind.Valve, Left));
         f.LookAt(f.Item(0));
@@ -85,7 +85,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void ASteadyFrameLookingAtAnItemWithTheShotgunInHandAllocatesNothing()
+    public void A_steady_frame_looking_at_an_item_with_the_shotgun_in_hand_allocates_nothing()
     {
         var f = new ItemsFixture(false, (ItemKind.Shotgun, Left), (ItemKind.Paper, Right));
         f.LookAt(f.Item(0));
@@ -99,7 +99,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void LookingAwayClearsTheCaptionAtOnceAndThePromptNextFrameButRemembersTheItem()
+    public void Looking_away_clears_the_caption_at_once_and_the_prompt_next_frame_but_remembers_the_item()
     {
         var f = new ItemsFixture(false, (ItemKind.Crowbar, Left));
         f.LookAt(f.Item(0), frames: 2);
@@ -119,7 +119,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void ATimedMessageHoldsTheLineAgainstCaptionsAndASecondOneIsDropped()
+    public void A_timed_message_holds_the_line_against_captions_and_a_second_one_is_dropped()
     {
         var f = new ItemsFixture(false, (ItemKind.Crowbar, Left));
         f.LookAt(f.Item(0));
@@ -139,7 +139,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void DeathStopsATimedMessageAndClearsTheLine()
+    public void Death_stops_a_timed_message_and_clears_the_line()
     {
         var f = new ItemsFixture(false, (ItemKind.Crowbar, Left));
         f.Bag.SetTextSimpleTimed("I Need A Shotgun", 5f);
@@ -153,7 +153,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void AnEnemyDeathDropsTheShotgunAndPutsItsLogicAway()
+    public void An_enemy_death_drops_the_shotgun_and_puts_its_logic_away()
     {
         var f = new ItemsFixture(false, (ItemKind.Shotgun, Left));
         f.LookAt(f.Item(0));
@@ -169,7 +169,7 @@ public sealed class BackpackTests
     }
 
     [Fact]
-    public void TheTouchBuildInteractsWithTheHandButtonAndDropsWithTheDropButtonNotE()
+    public void The_touch_build_interacts_with_the_hand_button_and_drops_with_the_drop_button_not_e()
     {
         var f = new ItemsFixture(true, (ItemKind.Valve, Left));
         var hand = f.Bag.interctHand!;

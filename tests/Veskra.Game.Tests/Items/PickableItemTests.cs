@@ -17,7 +17,7 @@ public sealed class PickableItemTests
     [InlineData(95f, true)]
     [InlineData(95.1f, false)]
     [InlineData(20f, true)]
-    public void ASyringeFillsHealthUnlessItIsAlmostFull(float health, bool used)
+    public void A_syringe_fills_health_unless_it_is_almost_full(float health, bool used)
     {
         var f = new ItemsFixture(false, (ItemKind.Syringe, Ahead), (ItemKind.Crowbar, new Vector3(1.5f, 0f, 0f)));
         f.Bag.HarKofot = true;
@@ -33,7 +33,7 @@ public sealed class PickableItemTests
     }
 
     [Fact]
-    public void AmmunitionNeedsTheShotgunInHandAndRoomInIt()
+    public void Ammunition_needs_the_shotgun_in_hand_and_room_in_it()
     {
         var f = new ItemsFixture(false, (ItemKind.Ammo, Ahead), (ItemKind.Shotgun, new Vector3(-0.8f, 0f, 1.5f)));
         var shells = f.Item(0);
@@ -67,7 +67,7 @@ public sealed class PickableItemTests
     }
 
     [Fact]
-    public void TakingTheEmptyShotgunPlaysItsEmptyReloadAndAmmunitionLeavesTheHeldItemAlone()
+    public void Taking_the_empty_shotgun_plays_its_empty_reload_and_ammunition_leaves_the_held_item_alone()
     {
         var f = new ItemsFixture(false, (ItemKind.Shotgun, Ahead));
         f.Gun.ammoLeft = 0;
@@ -81,7 +81,7 @@ public sealed class PickableItemTests
     }
 
     [Fact]
-    public void PapersCountToEightAndAPaperBeyondIsDestroyedUncounted()
+    public void Papers_count_to_eight_and_a_paper_beyond_is_destroyed_uncounted()
     {
         var spots = new (ItemKind, Vector3)[9];
         for (int i = 0; i < 9; i++) spots[i] = (ItemKind.Paper, new Vector3(-2f + i * 0.5f, 0f, 1.5f));
@@ -105,7 +105,7 @@ public sealed class PickableItemTests
     [Theory]
     [InlineData(2.45f, true)]
     [InlineData(2.46f, false)]
-    public void TheOutlineLightsWithinReach(float distance, bool lit)
+    public void The_outline_lights_within_reach(float distance, bool lit)
     {
         var f = new ItemsFixture(false, (ItemKind.Vase, new Vector3(0f, 0f, 10f)));
         var vase = f.Item(0);
@@ -115,7 +115,7 @@ public sealed class PickableItemTests
     }
 
     [Fact]
-    public void TheHouseGetsItsItemsAndEightPapersLieThereWhicheverPresetIsPicked()
+    public void The_house_gets_its_items_and_eight_papers_lie_there_whichever_preset_is_picked()
     {
         var prefs = Prefs.InMemory();
         var host = new HeadlessHost(seed: 2, prefs: prefs);

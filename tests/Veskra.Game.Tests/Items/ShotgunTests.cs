@@ -32,7 +32,7 @@ public sealed class ShotgunTests
     }
 
     [Fact]
-    public void OneShellFiresOnceThenTheGunClicksEmpty()
+    public void One_shell_fires_once_then_the_gun_clicks_empty()
     {
         var f = Armed();
         Assert.Equal(1, f.Gun.ammoLeft);
@@ -50,7 +50,7 @@ public sealed class ShotgunTests
     [Theory]
     [InlineData(39.5f, true)]
     [InlineData(40.5f, false)]
-    public void AShotKnocksGrandpaOutWithinFortyUnits(float distance, bool hit)
+    public void A_shot_knocks_grandpa_out_within_forty_units(float distance, bool hit)
     {
         var f = Armed();
         var grandpa = Target(f, "Grandpa", distance);
@@ -61,7 +61,7 @@ public sealed class ShotgunTests
     }
 
     [Fact]
-    public void AShotTellsTheSpiderMotherShesHit()
+    public void A_shot_tells_the_spider_mother_shes_hit()
     {
         var f = Armed();
         var spider = Target(f, "MomSpider", 10f);
@@ -73,7 +73,7 @@ public sealed class ShotgunTests
     }
 
     [Fact]
-    public void ReloadingRefusesAFullGunAndAnEmptyGunReloadsAgainEachTimeItIsTaken()
+    public void Reloading_refuses_a_full_gun_and_an_empty_gun_reloads_again_each_time_it_is_taken()
     {
         var f = Armed();
         f.Gun.AddAmmo(1);
@@ -98,7 +98,7 @@ public sealed class ShotgunTests
     }
 
     [Fact]
-    public void TheTouchBuildShootsWithItsButtonThroughTheAimingDot()
+    public void The_touch_build_shoots_with_its_button_through_the_aiming_dot()
     {
         var f = Armed(touch: true);
         var button = f.Gun.ShootButton!;
@@ -116,7 +116,7 @@ public sealed class ShotgunTests
     [Theory]
     [InlineData(5f, 5f / 36f)]
     [InlineData(0f, 9f / 36f + 9f / 36f)]
-    public void TheShotLightFadesOutAndIsGone(float range, float seconds)
+    public void The_shot_light_fades_out_and_is_gone(float range, float seconds)
     {
         var f = new ItemsFixture(false);
         var light = f.Host.Scene.CreateObject("Flash");

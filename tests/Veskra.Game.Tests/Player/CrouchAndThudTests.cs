@@ -16,7 +16,7 @@ public sealed class CrouchAndThudTests
     }
 
     [Fact]
-    public void CrouchingAndStandingPlayTheirSoundsOnceAndSwapThePostureIcons()
+    public void Crouching_and_standing_play_their_sounds_once_and_swap_the_posture_icons()
     {
         var f = new PlayerFixture();
         var crouch = f.Player.GetComponent<Crouch>()!;
@@ -40,7 +40,7 @@ public sealed class CrouchAndThudTests
     }
 
     [Fact]
-    public void TheLooseHeadThudsOnTheFloorOnlyWhileThePlayerIsDead()
+    public void The_loose_head_thuds_on_the_floor_only_while_the_player_is_dead()
     {
         var f = new PlayerFixture();
         f.WakeUp();

@@ -21,7 +21,7 @@ public sealed class FallDamageTests
 
     [Theory]
     [MemberData(nameof(FrameTimes))]
-    public void AShortFallDoesNothingAndALongOneKnocksThePlayerDown(float frameTime)
+    public void A_short_fall_does_nothing_and_a_long_one_knocks_the_player_down(float frameTime)
     {
         var shortFall = Drop(0.3f, frameTime);
         shortFall.Host.RunSeconds(1f);
@@ -36,7 +36,7 @@ public sealed class FallDamageTests
     }
 
     [Fact]
-    public void TheKnockDownHandsControlBackAfterItsTime()
+    public void The_knock_down_hands_control_back_after_its_time()
     {
         var f = Drop(0.6f, 1f / 60f);
         Assert.True(f.Host.RunUntil(() => f.Fall.LandedBad, 1f));
@@ -50,7 +50,7 @@ public sealed class FallDamageTests
     }
 
     [Fact]
-    public void AKnockDownIsIgnoredWhileDeadAndNeverEndsADeath()
+    public void A_knock_down_is_ignored_while_dead_and_never_ends_a_death()
     {
         var f = Drop(0.6f, 1f / 60f);
         Assert.True(f.Host.RunUntil(() => f.Fall.LandedBad, 1f));
@@ -73,7 +73,7 @@ public sealed class FallDamageTests
     [InlineData("shot")]
     [InlineData("gaze")]
     [InlineData("meal")]
-    public void ADeathInTheAirLeavesNoFallForTheNextDay(string death)
+    public void A_death_in_the_air_leaves_no_fall_for_the_next_day(string death)
     {
         var f = Drop(1.2f, 1f / 60f);
         f.Host.RunSeconds(0.3f);
@@ -95,7 +95,7 @@ public sealed class FallDamageTests
     }
 
     [Fact]
-    public void ADeadlyDropKillsOnceAndShowsTheNextDay()
+    public void A_deadly_drop_kills_once_and_shows_the_next_day()
     {
         var f = new PlayerFixture();
         f.WakeUp();

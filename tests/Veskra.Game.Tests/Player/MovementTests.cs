@@ -17,7 +17,7 @@ public sealed class MovementTests
     [InlineData(Key.Up, 0f, 1f)]
     [InlineData(Key.S, 0f, -1f)]
     [InlineData(Key.D, 1f, 0f)]
-    public void WalksAtFourUnitsASecond(Key key, float x, float z)
+    public void Walks_at_four_units_a_second(Key key, float x, float z)
     {
         var f = new PlayerFixture();
         f.WakeUp();
@@ -31,7 +31,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void DiagonalWalkingIsNoFaster()
+    public void Diagonal_walking_is_no_faster()
     {
         var f = new PlayerFixture();
         f.WakeUp();
@@ -44,7 +44,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void WalksTheCorridorAndStopsAtItsEndWall()
+    public void Walks_the_corridor_and_stops_at_its_end_wall()
     {
         var f = new PlayerFixture(scene =>
         {
@@ -61,7 +61,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void ClimbsStairs()
+    public void Climbs_stairs()
     {
         var f = new PlayerFixture(scene =>
         {
@@ -81,7 +81,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void CrouchingSlowsToOneAndStandingIsRefusedUnderABed()
+    public void Crouching_slows_to_one_and_standing_is_refused_under_a_bed()
     {
         var f = new PlayerFixture(scene => PlayerFixture.Box(scene, "Bed", new Vector3(0f, 1.3f, 4f), new Vector3(2f, 0.2f, 2.4f)));
         f.WakeUp();
@@ -106,7 +106,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void NothingMovesWhileTheOptionsWindowIsOpenOrThePlayerIsDead()
+    public void Nothing_moves_while_the_options_window_is_open_or_the_player_is_dead()
     {
         var f = new PlayerFixture();
         f.WakeUp();
@@ -127,7 +127,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void MouseLookTurnsTheBodyAndStopsPitchAtNinetyDegrees()
+    public void Mouse_look_turns_the_body_and_stops_pitch_at_ninety_degrees()
     {
         var f = new PlayerFixture();
         f.WakeUp();
@@ -143,7 +143,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void WalkingIntoALooseBoxShovesIt()
+    public void Walking_into_a_loose_box_shoves_it()
     {
         Rigidbody box = null!;
         var f = new PlayerFixture(scene =>

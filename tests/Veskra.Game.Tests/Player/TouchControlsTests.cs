@@ -13,7 +13,7 @@ public sealed class TouchControlsTests
     static readonly Vector2 StickCentre = new Vector2(250f, 830f) * (720f / 1080f);
 
     [Fact]
-    public void TheStickWalksThePlayerWithTheMouse()
+    public void The_stick_walks_the_player_with_the_mouse()
     {
         var f = new PlayerFixture(touch: true);
         f.WakeUp();
@@ -34,7 +34,7 @@ public sealed class TouchControlsTests
     }
 
     [Fact]
-    public void TouchPointsDriveTheStickAndTheLookPadAtOnce()
+    public void Touch_points_drive_the_stick_and_the_look_pad_at_once()
     {
         var f = new PlayerFixture(touch: true);
         f.WakeUp();
@@ -51,7 +51,7 @@ public sealed class TouchControlsTests
     }
 
     [Fact]
-    public void TheCrouchButtonCrouchesAndHidesInALowZone()
+    public void The_crouch_button_crouches_and_hides_in_a_low_zone()
     {
         var f = new PlayerFixture(touch: true, level: scene =>
         {
@@ -80,7 +80,7 @@ public sealed class TouchControlsTests
     }
 
     [Fact]
-    public void DeathHidesTheTouchControlsAndTheNewDayBringsThemBack()
+    public void Death_hides_the_touch_controls_and_the_new_day_brings_them_back()
     {
         var f = new PlayerFixture(touch: true);
         var controls = f.Ctx.TouchControls!;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Game.Spider;
-using Veskra.Game.Tests.Doors;
+using Veskra.Game.Tests.Items;
 
 namespace Veskra.Game.Tests.Spider;
 
