@@ -36,7 +36,7 @@ internal sealed class LitShader : IDisposable
         uniform int lightCount;
         uniform vec3 lightPos[MAX_LIGHTS]; uniform vec3 lightColor[MAX_LIGHTS]; uniform float lightRange[MAX_LIGHTS];
         uniform vec3 ambient; uniform vec3 baked; uniform vec3 emissive; uniform int unlit;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity; uniform float exposure;
         out vec4 finalColor;
         void main() {
             vec4 albedo = texture(texture0, fragUV) * colDiffuse * fragColor;
@@ -55,6 +55,7 @@ internal sealed class LitShader : IDisposable
                 color = albedo.rgb * light;
             }
             color += emissive;
+            color *= exposure;
             float f = 1.0 - exp(-pow(fogDensity * length(viewPos - fragPos), 2.0));
             finalColor = vec4(mix(color, fogColor, clamp(f, 0.0, 1.0)), albedo.a);
         }
@@ -76,6 +77,7 @@ internal sealed class LitShader : IDisposable
         ViewPos = Location("viewPos");
         FogColor = Location("fogColor");
         FogDensity = Location("fogDensity");
+        Exposure = Location("exposure");
     }
 
     public Shader Shader { get; }
@@ -91,6 +93,7 @@ internal sealed class LitShader : IDisposable
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogDensity { get; }
+    public int Exposure { get; }
 
     int Location(string name) => GetShaderLocation(Shader, name);
 

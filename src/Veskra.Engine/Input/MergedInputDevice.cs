@@ -4,7 +4,7 @@ namespace Veskra.Engine.Input;
 
 /// <summary>
 /// Two devices as one (the window's keyboard and a script): keys and buttons are down when down on either,
-/// motion and scrolling add up, touches are joined. The pointer follows whichever device moved it last;
+/// motion and scrolling add up, the stronger stick wins, a pad on either counts, touches are joined. The pointer follows whichever device moved it last;
 /// the screen size comes from the first device.
 /// </summary>
 public sealed class MergedInputDevice(IInputDevice first, IInputDevice second) : IInputDevice
@@ -31,6 +31,18 @@ public sealed class MergedInputDevice(IInputDevice first, IInputDevice second) :
             s.ButtonsHeld[b] |= _other.ButtonsHeld[b];
             s.ButtonsPressed[b] |= _other.ButtonsPressed[b];
         }
+        if (_other.PadConnected && !s.PadConnected)
+        {
+            s.PadConnected = true;
+            s.PadName = _other.PadName;
+        }
+        for (int b = 0; b < s.PadHeld.Length; b++)
+        {
+            s.PadHeld[b] |= _other.PadHeld[b];
+            s.PadPressed[b] |= _other.PadPressed[b];
+        }
+        for (int a = 0; a < s.PadAxes.Length; a++)
+            if (MathF.Abs(_other.PadAxes[a]) > MathF.Abs(s.PadAxes[a])) s.PadAxes[a] = _other.PadAxes[a];
         s.MouseDelta += _other.MouseDelta;
         s.Scroll += _other.Scroll;
         s.Touches.AddRange(_other.Touches);

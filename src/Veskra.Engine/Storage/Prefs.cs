@@ -26,6 +26,20 @@ public sealed class Prefs
         return defaultValue;
     }
 
+    /// <summary>The stored integer, or false when the key is missing or holds something that is not a whole number.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        value = 0;
+        if (!_values.TryGetValue(key, out var node) || node is not JsonValue v) return false;
+        if (v.TryGetValue(out value)) return true;
+        if (v.TryGetValue(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            value = (int)d;
+            return true;
+        }
+        return false;
+    }
+
     public void SetInt(string key, int value)
     {
         _values[key] = JsonValue.Create(value);
