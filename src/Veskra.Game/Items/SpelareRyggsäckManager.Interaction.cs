@@ -1,3 +1,4 @@
+using Veskra.Game.Settings;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
 using Veskra.Engine.Physics;
@@ -58,7 +59,7 @@ public sealed partial class SpelareRyggsäckManager
 
         // Remembered before acting, so E acts on what is in view now.
         sak = target;
-        if (IsPc && Input.GetKeyDown(Key.E)) PickUpFromHand();
+        if (IsPc && GameInput.Down(Input, GameAction.Use)) PickUpFromHand();
     }
 
     /// <summary>The interact action on the remembered interactable (the hand button of the touch build calls this).</summary>

@@ -1,3 +1,4 @@
+using Veskra.Game.Settings;
 using Veskra.Engine.Core;
 using Veskra.Engine.Input;
 using Veskra.Engine.Rendering;
@@ -81,7 +82,7 @@ public sealed partial class SpelareRyggsäckManager : Component, IStart, IUpdate
             if (!SerEnSak && IsPc) interctHand?.SetActive(false);
         }
 
-        if (Input.GetKeyDown(Key.Space) && HarEnSak) Drop();
+        if (GameInput.Down(Input, GameAction.Drop) && HarEnSak) Drop();
 
         if (!HarEnSak) DropButton?.SetActive(false);
         else if (!IsPc) DropButton?.SetActive(true);

@@ -1,3 +1,4 @@
+using Veskra.Game.Settings;
 using System.Numerics;
 using Veskra.Engine.Animation;
 using Veskra.Engine.Audio;
@@ -46,7 +47,7 @@ public sealed class Shotgun : Component, IUpdate, IEnableHandler
     {
         if (ammoLeft > 2) ammoLeft = 2;
         else if (ammoLeft == 0) PlayAnim();
-        if (Input.GetMouseButtonDown(MouseButton.Left) && !InOptions && IsPc) Skjut();
+        if (GameInput.Down(Input, GameAction.Fire) && !InOptions && IsPc) Skjut();
     }
 
     public void OnEnable() => ShootButton?.SetActive(true);
