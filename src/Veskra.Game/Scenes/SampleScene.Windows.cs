@@ -45,6 +45,7 @@ public static partial class SampleScene
             foreach (var w in widgets) w.Navigable = false;
         }
         AddFirstDayHint(ctx, d, gm);
+        AddCaptions(ctx);
     }
 
     /// <summary>The player's settings, applied to this scene's look, camera and crouch; the page's sensitivity slider is the one game management reads.</summary>

@@ -17,7 +17,10 @@ public sealed class SettingsKeeper : Component, IAwake, IUpdate
     /// <summary>The desktop build's look turns a pixel of mouse motion into this many tenths of the axis.</summary>
     const float MouseAxisPerPixel = 0.1f;
 
-    public PlayerSettings Settings { get; private set; } = null!;
+    PlayerSettings? _settings;
+
+    /// <summary>Read from the preferences the first time it is asked for (the scene's pages are built with it).</summary>
+    public PlayerSettings Settings => _settings ??= PlayerSettings.Load(Prefs);
 
     public MouseLook? mouseLook;
     public Camera? playerCamera;
@@ -25,7 +28,6 @@ public sealed class SettingsKeeper : Component, IAwake, IUpdate
 
     public void Awake()
     {
-        Settings = PlayerSettings.Load(Prefs);
         Scene.Singletons.Publish(this);
         Apply();
     }

@@ -86,7 +86,7 @@ public class MenuKeysTests
 
         var again = MenuTests.MenuHost();
         again.RunFrames(1);
-        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Enter, Key.Escape })   // Play, Controls, Quit; ask; no
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter, Key.Escape })   // Play, Settings, Controls, Quit; ask; no
             Tap(again, key);
         Assert.False(Dialog(again).IsOpen);
         Assert.Equal(MenuScene.QuitButton, Focused(again));   // the keys carry on from the button that asked
