@@ -28,6 +28,7 @@ public static class Program
         PlayCommand.Configure(root);
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(SoundsCommand.Create());
         return root;
     }
 }

@@ -15,11 +15,11 @@ public readonly record struct InputBinding
     public static InputBinding Of(Key key) => new((int)key);
     public static InputBinding Of(MouseButton button) => new(MouseBase + (int)button);
 
-    /// <summary>The binding an integer stands for, or false when it names no key or button.</summary>
+    /// <summary>The binding an integer stands for (0: bound to nothing), or false when it names no key or button.</summary>
     public static bool TryFromCode(int code, out InputBinding binding)
     {
         binding = new InputBinding(code);
-        return code is > 0 and < (int)Input.Key.Count || code - MouseBase is >= 0 and <= (int)MouseButton.Middle;
+        return code is >= 0 and < (int)Input.Key.Count || code - MouseBase is >= 0 and <= (int)MouseButton.Middle;
     }
 
     public bool IsNone => Code == 0;
