@@ -159,7 +159,7 @@ public sealed class SettingsPage : Component, IUpdate
             _shown[i] = v;
             string text = Format(all[i], v);
             if (Values[i] is { } value) value.Text = text;
-            if (Buttons.Length > i && Buttons[i]?.Object.GetComponentInChildren<TextWidget>() is { } label) label.Text = text;
+            if (Buttons.Length > i && Buttons[i]?.Object.GetComponentInChildren<TextWidget>(includeInactive: true) is { } label) label.Text = text;
         }
         int actions = (int)GameAction.Count;
         if (_shownBindings.Length != actions) _shownBindings = Filled(actions);

@@ -103,7 +103,7 @@ public static class SettingsWindow
             UiBuilder.Text(panel, "ActionLabel." + action, KeyBindings.LabelOf(action), UiPlace.At(UiAnchor.Top, new Vector2(x - 190f, y), new Vector2(340f, row)), 30f, TextAlignment.Right, DimBone);
             var button = UiBuilder.Button(panel, BindingName(action), "", UiPlace.At(UiAnchor.Top, new Vector2(x + 170f, y + 8f), new Vector2(340f, row - 16f)), () => page.StartListening(action), 28f, ButtonColor);
             page.BindingButtons[i] = button;
-            page.BindingLabels[i] = button.Object.GetComponentInChildren<TextWidget>();
+            page.BindingLabels[i] = button.Object.GetComponentInChildren<TextWidget>(includeInactive: true);
         }
         UiBuilder.Text(panel, "PadLine", "Gamepad: left stick walk, right stick look, A use, X drop, B crouch, RT shoot, Start options",
             UiPlace.At(UiAnchor.Top, new Vector2(x, top + 50f + n * row + 10f), new Vector2(780f, 80f)), 26f, color: DimBone);
