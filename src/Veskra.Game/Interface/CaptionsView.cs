@@ -6,7 +6,7 @@ using Veskra.Game.Settings;
 namespace Veskra.Game.Interface;
 
 /// <summary>
-/// Captions for the sounds that carry meaning, with where they come from, newest on top; each stays a moment after
+/// Captions for the sounds that carry meaning, with where they come from, the newest lowest; each stays a moment after
 /// its sound stops. They go by how loud the scene makes a sound, not the player's volumes, so they work muted.
 /// </summary>
 public sealed class CaptionsView : Component, IUpdate
@@ -21,6 +21,7 @@ public sealed class CaptionsView : Component, IUpdate
     public ImageWidget?[] Backgrounds = [];
 
     readonly float[] _heardAt = Filled(-1000f);
+    readonly float[] _startedAt = Filled(-1000f);
     readonly int[] _direction = new int[(int)CaptionKind.Count];
     readonly bool[] _used = new bool[(int)CaptionKind.Count];
 
@@ -48,6 +49,8 @@ public sealed class CaptionsView : Component, IUpdate
         {
             var v = voices[i];
             if (v.Audibility < Audible || v.Paused || CaptionTable.KindOf(v) is not { } kind) continue;
+            // A caption keeps its place while its sound goes on; only a new one goes on top.
+            if (now - _heardAt[(int)kind] > Linger) _startedAt[(int)kind] = now;
             _heardAt[(int)kind] = now;
             _direction[(int)kind] = CaptionTable.DirectionOf(v, ears);
         }
@@ -63,7 +66,7 @@ public sealed class CaptionsView : Component, IUpdate
         {
             int best = -1;
             for (int k = 0; k < _heardAt.Length; k++)
-                if (!_used[k] && now - _heardAt[k] <= Linger && (best < 0 || _heardAt[k] > _heardAt[best])) best = k;
+                if (!_used[k] && now - _heardAt[k] <= Linger && (best < 0 || _startedAt[k] > _startedAt[best])) best = k;
             var text = Lines[line];
             var back = line < Backgrounds.Length ? Backgrounds[line] : null;
             bool shown = best >= 0;
