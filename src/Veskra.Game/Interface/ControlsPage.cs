@@ -21,18 +21,18 @@ public sealed class ControlsPage : Component
         if (Window != null) Stack?.Remove(Window);
     }
 
-    /// <summary>The rows of the page, action first, for the desktop or the touch build.</summary>
+    /// <summary>The rows of the page, action first, for the desktop (default keys; Settings changes them) or the touch build.</summary>
     public static readonly (string Action, string Desktop, string Touch)[] Rows =
     [
-        ("Walk", "W A S D or the arrow keys", "the stick, lower left"),
-        ("Look", "mouse", "drag on the right half of the screen"),
-        ("Crouch", "C or left Ctrl", "the crouch button"),
-        ("Pick up, use", "E", "the hand button"),
-        ("Drop the held item", "Space", "the drop button"),
-        ("Shoot (with the shotgun)", "left mouse button", "the shoot button"),
-        ("Options, pause", "Escape", "the II button"),
+        ("Walk", "W A S D or the arrow keys; left stick", "the stick, lower left"),
+        ("Look", "mouse; right stick", "drag on the right half of the screen"),
+        ("Crouch", "C or left Ctrl; pad B (east)", "the crouch button"),
+        ("Pick up, use", "E; pad A (south)", "the hand button"),
+        ("Drop the held item", "Space; pad X (west)", "the drop button"),
+        ("Shoot (with the shotgun)", "left mouse button; pad RT or RB", "the shoot button"),
+        ("Options, pause", "Escape; pad Start", "the II button"),
         ("Full screen", "F11 or Alt+Enter", "F11 or Alt+Enter"),
         ("Picture to the pictures folder", "F12", "F12"),
-        ("Menus", "arrows or Tab, Enter, Escape back", "tap; arrows or Tab, Enter, Escape back"),
+        ("Menus", "arrows or Tab, Enter, Escape back; D-pad, A, B", "tap; arrows or Tab, Enter, Escape back"),
     ];
 }
