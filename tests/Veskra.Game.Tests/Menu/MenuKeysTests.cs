@@ -104,7 +104,7 @@ public class MenuKeysTests
             var page = host.Scene.FindComponent<ControlsPage>(includeInactive: true)!;
             Assert.True(page.IsOpen);
             var crouch = host.Scene.Find("Keys2", includeInactive: true)!.GetComponent<TextWidget>()!.Text;
-            Assert.Equal(touch ? "the crouch button" : "C or left Ctrl", crouch);
+            Assert.Equal(touch ? "the crouch button" : "C or left Ctrl; pad B (east)", crouch);
             Tap(host, Key.Escape);
             Assert.False(page.IsOpen);
             Assert.False(Dialog(host).IsOpen);

@@ -118,6 +118,13 @@ public sealed class SettingsInTheHouseTests
         var look = host.Scene.FindComponent<VeskraManager>()!.mouseLook!;
         Assert.Equal(1.2f, look.sensitivityX * look.sensitivityX * 0.1f, 0.0001f);
         Assert.Equal(90, prefs.GetInt(SettingKeys.FieldOfView.Key));
+
+        // The controls page names the key the player chose.
+        host.Input.Press(Key.Escape);
+        host.RunFrames(1);
+        Assert.False(page.IsOpen);
+        Click(host, SampleScene.OptionsControlsButton);
+        Assert.Equal("Q; pad A (south)", Named(host, "Keys3").GetComponent<TextWidget>()!.Text);
     }
 
     [Theory]
