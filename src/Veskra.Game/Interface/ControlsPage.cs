@@ -57,6 +57,6 @@ public sealed class ControlsPage : Component
         ("Options, pause", "Escape; pad Start", "the II button"),
         ("Full screen", "F11 or Alt+Enter", "F11 or Alt+Enter"),
         ("Picture to the pictures folder", "F12", "F12"),
-        ("Menus", "arrows or Tab, Enter, Escape back; D-pad, A, B", "tap; arrows or Tab, Enter, Escape back"),
+        ("Menus", "arrows or Tab, Enter, Escape; D-pad, A, B", "tap; arrows or Tab, Enter, Escape back"),
     ];
 }
