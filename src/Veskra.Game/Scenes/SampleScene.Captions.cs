@@ -9,10 +9,10 @@ public static partial class SampleScene
 {
     public const string CaptionsObject = "Captions";
 
-    /// <summary>Caption lines low in the middle of the screen, each on its own dark band, above the HUD and under the windows.</summary>
+    /// <summary>Caption lines low in the middle of the screen, each on its own dark band, under the HUD's canvas so the options window covers them.</summary>
     static void AddCaptions(SceneContext ctx)
     {
-        var canvas = UiBuilder.Canvas(ctx.Scene, "CaptionCanvas", sortOrder: 15);
+        var canvas = UiBuilder.Canvas(ctx.Scene, "CaptionCanvas", sortOrder: 5);
         var group = UiBuilder.Panel(canvas, CaptionsObject, UiPlace.Fill());
         var view = canvas.Object.AddComponent<CaptionsView>();
         const int lines = 4;

@@ -60,7 +60,7 @@ public static partial class SampleScene
         return page;
     }
 
-    /// <summary>A taller panel: Settings, Resume, Controls, Back to menu and Quit in a column.</summary>
+    /// <summary>A taller panel: Resume, Settings, Controls, Back to menu and Quit in a column.</summary>
     static void ExtendOptionsWindow(GameManagement gm, ControlsPage controls, OptionsActions actions, SettingsPage settings)
     {
         var window = gm.SettingWindow ?? throw new InvalidOperationException("The options window must be built before its buttons.");
@@ -70,9 +70,9 @@ public static partial class SampleScene
         var resume = panel.Transform.Find("ResumeButton")?.Object.GetComponent<Button>()
             ?? throw new InvalidOperationException("The options window has no 'ResumeButton'.");
         var size = new Vector2(420f, 80f);
-        resume.Rect.Place(UiPlace.At(UiAnchor.Top, new Vector2(0f, 300f), size));
+        resume.Rect.Place(UiPlace.At(UiAnchor.Top, new Vector2(0f, 200f), size));
         var quiet = new Color(0.2f, 0.16f, 0.15f);
-        UiBuilder.Button(panel, OptionsSettingsButton, "Settings", UiPlace.At(UiAnchor.Top, new Vector2(0f, 170f), size), settings.Open, 36f, quiet);
+        UiBuilder.Button(panel, OptionsSettingsButton, "Settings", UiPlace.At(UiAnchor.Top, new Vector2(0f, 300f), size), settings.Open, 36f, quiet);
         UiBuilder.Button(panel, OptionsControlsButton, "Controls", UiPlace.At(UiAnchor.Top, new Vector2(0f, 400f), size), controls.Open, 36f, quiet);
         UiBuilder.Button(panel, BackToMenuButton, "Back to menu", UiPlace.At(UiAnchor.Top, new Vector2(0f, 500f), size), actions.AskBackToMenu, 36f, quiet);
         UiBuilder.Button(panel, OptionsQuitButton, "Quit", UiPlace.At(UiAnchor.Top, new Vector2(0f, 600f), size), actions.AskToQuit, 36f, quiet);
