@@ -78,6 +78,11 @@ public sealed class KeyBindings
             message = "No key given.";
             return false;
         }
+        if (binding.IsMouse && action <= GameAction.Right)
+        {
+            message = "Walking takes a key, not a mouse button.";
+            return false;
+        }
         if (!binding.IsMouse && binding.Key == Key.Escape && action != GameAction.Options)
         {
             message = "Escape is kept for going back and for the options.";

@@ -45,7 +45,7 @@ public sealed class PlayerSettings
             string key = SettingKeys.BindingKey(action);
             if (!_prefs.HasKey(key)) continue;
             if (_prefs.TryGetInt(key, out int code) && InputBinding.TryFromCode(code, out var b) && KeyBindings.ReservedFor(b) == null
-                && (b.IsMouse || b.Key != Key.Escape || action == GameAction.Options))
+                && (b.IsMouse ? action > GameAction.Right : b.Key != Key.Escape || action == GameAction.Options))
                 Bindings.SetStored(action, b);
             else
                 Fallback(action, key, "is not a key the game can bind");

@@ -32,7 +32,8 @@ public sealed class PlayerSettingsTests : IDisposable
         }
         Assert.True(first.TryRebind(GameAction.Use, InputBinding.Of(Key.Q), out _));
         Assert.True(first.TryRebind(GameAction.Fire, InputBinding.Of(Key.F), out _));
-        Assert.True(first.TryRebind(GameAction.Forward, InputBinding.Of(MouseButton.Right), out _));
+        Assert.True(first.TryRebind(GameAction.Crouch, InputBinding.Of(MouseButton.Right), out _));
+        Assert.True(first.TryRebind(GameAction.Forward, InputBinding.Of(Key.I), out _));
 
         var again = Restart();
         var second = PlayerSettings.Load(again);
@@ -40,7 +41,8 @@ public sealed class PlayerSettingsTests : IDisposable
             Assert.True((def.Default == def.Max ? def.Min : def.Max) == second.Get(def), $"{def.Key} came back as {second.Get(def)}");
         Assert.Equal(InputBinding.Of(Key.Q), second.Bindings[GameAction.Use]);
         Assert.Equal(InputBinding.Of(Key.F), second.Bindings[GameAction.Fire]);
-        Assert.Equal(InputBinding.Of(MouseButton.Right), second.Bindings[GameAction.Forward]);
+        Assert.Equal(InputBinding.Of(MouseButton.Right), second.Bindings[GameAction.Crouch]);
+        Assert.Equal(InputBinding.Of(Key.I), second.Bindings[GameAction.Forward]);
         Assert.Equal(InputBinding.Of(Key.Space), second.Bindings[GameAction.Drop]);
         Assert.Equal(2, again.GetInt("Difficulty"));
     }
@@ -82,6 +84,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData(GameAction.Use, Key.Up, false, "Up is kept for walking with the arrow keys")]
     [InlineData(GameAction.Drop, Key.Escape, false, "Escape is kept for going back")]
     [InlineData(GameAction.Options, Key.P, true, "Options: P")]
+    [InlineData(GameAction.Forward, Key.None, false, "No key given")]
     [InlineData(GameAction.Use, Key.E, true, "Pick up, use: E")]   // its own key again is no clash
     public void A_key_another_action_or_the_game_has_is_refused_with_a_clear_message(GameAction action, Key key, bool taken, string message)
     {
@@ -92,5 +95,16 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Contains(message, said, StringComparison.Ordinal);
         Assert.Equal(taken ? InputBinding.Of(key) : before, s.Bindings[action]);
         Assert.Equal(taken, Restart().HasKey(SettingKeys.BindingKey(action)));
+    }
+
+    [Fact]
+    public void Walking_takes_keys_only_and_the_other_actions_take_mouse_buttons_too()
+    {
+        var s = PlayerSettings.Load(Restart());
+        Assert.False(s.TryRebind(GameAction.Back, InputBinding.Of(MouseButton.Middle), out string said));
+        Assert.Equal("Walking takes a key, not a mouse button.", said);
+        Assert.True(s.TryRebind(GameAction.Use, InputBinding.Of(MouseButton.Middle), out _));
+        Assert.False(s.TryRebind(GameAction.Drop, InputBinding.Of(MouseButton.Middle), out said));
+        Assert.Equal("Middle mouse button is already used for Pick up, use. Change that first.", said);
     }
 }

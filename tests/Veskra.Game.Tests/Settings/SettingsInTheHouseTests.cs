@@ -56,8 +56,12 @@ public sealed class SettingsInTheHouseTests
         var body = ((Component)player).Transform;
         var start = body.Position;
         var forward = Vector3.Normalize(new Vector3(body.Forward.X, 0f, body.Forward.Z));
-        host.Input.SetPadAxis(GamepadAxis.LeftY, -1f);   // pushed up
-        host.RunSeconds(0.5f);
+        using (var log = Log.Capture())
+        {
+            host.Input.SetPadAxis(GamepadAxis.LeftY, -1f);   // plugged in and pushed up
+            host.RunSeconds(0.5f);
+            Assert.Equal(1, log.Count("Gamepad connected: scripted gamepad."));
+        }
         host.Input.SetPadAxis(GamepadAxis.LeftY, 0f);
         host.RunFrames(2);
         float walked = Vector3.Dot(body.Position - start, forward);
