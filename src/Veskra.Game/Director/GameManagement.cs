@@ -1,10 +1,9 @@
-using Veskra.Game.Settings;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Kit;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.UI;
 using Veskra.Game.Interface;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Director;
 

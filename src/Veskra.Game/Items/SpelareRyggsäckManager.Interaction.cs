@@ -1,7 +1,6 @@
-using Veskra.Game.Settings;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Physics;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Items;
 

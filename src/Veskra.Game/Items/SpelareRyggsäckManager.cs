@@ -1,11 +1,10 @@
-using Veskra.Game.Settings;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.Routines;
 using Veskra.Engine.UI;
 using Veskra.Game.Director;
 using Veskra.Game.Player;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Items;
 

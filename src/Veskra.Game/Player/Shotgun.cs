@@ -1,13 +1,12 @@
-using Veskra.Game.Settings;
 using System.Numerics;
 using Veskra.Engine.Animation;
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Director;
 using Veskra.Game.Items;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Player;
 
