@@ -139,6 +139,7 @@ public class AudioSystemTests
         for (int i = 0; i < 100; i++) audio.LateUpdate();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
     [Fact]
     public void The_players_volumes_scale_each_bus_and_leave_the_audibility_that_captions_read()
     {
