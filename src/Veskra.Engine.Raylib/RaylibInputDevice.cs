@@ -3,11 +3,12 @@ using Raylib_cs;
 using Veskra.Engine.Input;
 using static Raylib_cs.Raylib;
 using MouseButton = Veskra.Engine.Input.MouseButton;
+using GamepadAxis = Veskra.Engine.Input.GamepadAxis;
 
 namespace Veskra.Engine.Raylib;
 
 /// <summary>
-/// The window's keyboard, mouse and touch screen. Poll only on the window's thread, after the window exists.
+/// The window's keyboard, mouse, touch screen and first gamepad. Poll only on the window's thread, after the window exists.
 /// Besides the held state it drains raylib's queue of key presses, so a tap pressed and released between two
 /// frames still counts once. Mouse buttons raylib reports only as held state: a click shorter than a frame is lost.
 /// </summary>
@@ -59,6 +60,41 @@ public sealed class RaylibInputDevice : IInputDevice
         snapshot.Scroll += GetMouseWheelMove();
         snapshot.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         PollTouches(snapshot);
+        PollGamepad(snapshot);
+    }
+
+    static readonly Raylib_cs.GamepadButton[] PadMap =
+    [
+        Raylib_cs.GamepadButton.RightFaceDown, Raylib_cs.GamepadButton.RightFaceRight, Raylib_cs.GamepadButton.RightFaceLeft,
+        Raylib_cs.GamepadButton.RightFaceUp, Raylib_cs.GamepadButton.LeftTrigger1, Raylib_cs.GamepadButton.RightTrigger1,
+        Raylib_cs.GamepadButton.LeftTrigger2, Raylib_cs.GamepadButton.RightTrigger2, Raylib_cs.GamepadButton.MiddleLeft,
+        Raylib_cs.GamepadButton.MiddleRight, Raylib_cs.GamepadButton.LeftFaceUp, Raylib_cs.GamepadButton.LeftFaceDown,
+        Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight, Raylib_cs.GamepadButton.LeftThumb,
+        Raylib_cs.GamepadButton.RightThumb,
+    ];
+
+    string _padName = "";
+
+    /// <summary>The first gamepad, looked for every frame so one plugged in during play is taken at once.</summary>
+    void PollGamepad(InputSnapshot s)
+    {
+        s.PadConnected = IsGamepadAvailable(0);
+        if (!s.PadConnected)
+        {
+            _padName = "";
+            return;
+        }
+        if (_padName.Length == 0) _padName = GetGamepadName_(0) is { Length: > 0 } name ? name : "gamepad";
+        s.PadName = _padName;
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            s.PadHeld[i] = IsGamepadButtonDown(0, PadMap[i]);
+            s.PadPressed[i] |= IsGamepadButtonPressed(0, PadMap[i]);
+        }
+        for (int a = 0; a < (int)GamepadAxis.Count; a++) s.PadAxes[a] = GetGamepadAxisMovement(0, (Raylib_cs.GamepadAxis)a);
+        // raylib reports the triggers -1 at rest to 1 pulled; the engine's triggers run 0..1.
+        s.PadAxes[(int)GamepadAxis.LeftTrigger] = (s.PadAxes[(int)GamepadAxis.LeftTrigger] + 1f) * 0.5f;
+        s.PadAxes[(int)GamepadAxis.RightTrigger] = (s.PadAxes[(int)GamepadAxis.RightTrigger] + 1f) * 0.5f;
     }
 
     /// <summary>Every press of the frame, also one already released again; raylib keeps up to 16 a frame.</summary>

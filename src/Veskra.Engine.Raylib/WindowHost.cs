@@ -127,6 +127,7 @@ public sealed partial class WindowHost
             SetTargetFPS(target);
             _appliedTargetFps = target;
         }
+        ApplyVSync(_loop.Display.VSync);
         NoteWindowSize();
         _loop.Frame(_options.FixedFrameTime ?? (_frame == 0 ? 0f : GetFrameTime()));
         HandleHotkeys();
@@ -144,6 +145,16 @@ public sealed partial class WindowHost
         DrawNotice();
         SaveAutomatedPictures();
         EndDrawing();
+    }
+
+    bool? _appliedVSync;
+
+    void ApplyVSync(bool on)
+    {
+        if (_appliedVSync == on) return;
+        if (on) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+        _appliedVSync = on;
     }
 
     /// <summary>Whether a device already polls this window, alone or merged (polling twice would double the mouse motion).</summary>

@@ -30,6 +30,7 @@ public static class Program
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(SoakCommand.Create());
+        root.Subcommands.Add(SoundsCommand.Create());
         return root;
     }
 }

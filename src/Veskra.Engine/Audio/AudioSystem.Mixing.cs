@@ -18,14 +18,16 @@ public sealed partial class AudioSystem
         return gain;
     }
 
-    static void Mix(AudioVoice v, AudioListener? listener)
+    void Mix(AudioVoice v, AudioListener? listener)
     {
         var source = v.Source;
         float volume, blend, min, max;
+        var bus = SoundBus.Effects;
         Vector3 position;
         if (source != null)
         {
             volume = source.Mute ? 0f : source.Volume * v.VolumeScale;
+            bus = source.Bus;
             blend = source.SpatialBlend;
             min = source.MinDistance;
             max = source.MaxDistance;
@@ -41,15 +43,22 @@ public sealed partial class AudioSystem
         }
 
         float pan = 0f, attenuation = 1f;
+        var direction = Vector3.Zero;
         if (blend > 0f && listener != null)
         {
             var ears = listener.Transform;
             Vector3 offset = position - ears.Position;
             float distance = offset.Length();
             attenuation = Attenuation(distance, min, max);
-            if (distance > 1e-4f) pan = Vector3.Dot(offset / distance, ears.Right);
+            if (distance > 1e-4f)
+            {
+                direction = offset / distance;
+                pan = Vector3.Dot(direction, ears.Right);
+            }
         }
-        v.Gain = Math.Clamp(volume * (1f + (attenuation - 1f) * blend), 0f, 1f);
+        v.Audibility = Math.Clamp(volume * (1f + (attenuation - 1f) * blend), 0f, 1f);
+        v.Direction = direction;
+        v.Gain = v.Audibility * Scene.Loop.AudioMix.GainFor(bus);
         v.Pan = Math.Clamp(pan * blend, -1f, 1f);
     }
 }

@@ -29,6 +29,12 @@ public sealed class AudioVoice
     /// <summary>Effective loudness 0..1 after volume, mute and distance.</summary>
     public float Gain { get; internal set; }
 
+    /// <summary>Loudness 0..1 as the scene makes it, before the player's volumes: what captions go by.</summary>
+    public float Audibility { get; internal set; }
+
+    /// <summary>Where the voice sounds from relative to the listener (unit length; zero for a 2D voice).</summary>
+    public Vector3 Direction { get; internal set; }
+
     /// <summary>Stereo position, -1 full left to 1 full right.</summary>
     public float Pan { get; internal set; }
 

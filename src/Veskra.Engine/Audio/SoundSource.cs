@@ -18,6 +18,7 @@ public sealed class SoundSource : Component, IEnableHandler
     [Copied] float _spatialBlend;
     [Copied] float _minDistance = 1f;
     [Copied] float _maxDistance = 30f;
+    [Copied] SoundBus _bus;
 
     internal AudioVoice? Voice;
     bool _warnedInactive, _warnedNoClip;
@@ -49,6 +50,9 @@ public sealed class SoundSource : Component, IEnableHandler
     }
 
     public bool Loop { get => _loop; set => _loop = value; }
+
+    /// <summary>Music or effects: which of the player's volumes scales this source.</summary>
+    public SoundBus Bus { get => _bus; set => _bus = value; }
     public bool PlayOnEnable { get => _playOnEnable; set => _playOnEnable = value; }
     public bool Mute { get => _mute; set => _mute = value; }
 

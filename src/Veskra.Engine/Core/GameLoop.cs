@@ -26,6 +26,12 @@ public sealed class GameLoop
     public InputState InputState { get; }
     public IInput Input => InputState;
     public Prefs Prefs { get; }
+
+    /// <summary>The player's volumes, kept across scenes.</summary>
+    public Audio.AudioMix AudioMix { get; } = new();
+
+    /// <summary>The player's picture settings (brightness, v-sync), kept across scenes; the window host applies them.</summary>
+    public Rendering.DisplaySettings Display { get; } = new();
     public SceneLoader Scenes { get; } = new();
 
     /// <summary>The advertising service of the run (the offline provider unless another is set before the first frame).</summary>

@@ -9,7 +9,10 @@ public interface IInput
     bool GetKeyDown(Key key);
     bool GetKeyUp(Key key);
 
-    /// <summary>"Horizontal", "Vertical" (-1, 0 or 1 from WASD and arrows), "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
+    /// <summary>
+    /// "Horizontal", "Vertical" (-1..1 from the walking keys, the arrows and the left stick), "Mouse X", "Mouse Y",
+    /// "Mouse ScrollWheel".
+    /// </summary>
     float GetAxisRaw(string axis);
 
     /// <summary>As <see cref="GetAxisRaw"/>, with the keyboard axes eased in and out.</summary>
@@ -27,6 +30,15 @@ public interface IInput
 
     Vector2 ScreenSize { get; }
     IReadOnlyList<TouchPoint> Touches { get; }
+
+    /// <summary>A gamepad is plugged in (the first one); its name for messages.</summary>
+    bool GamepadConnected { get; }
+    string GamepadName { get; }
+    bool GetGamepadButton(GamepadButton button);
+    bool GetGamepadButtonDown(GamepadButton button);
+
+    /// <summary>A stick (-1..1, y down, with a dead zone at rest) or a trigger (0..1); 0 without a gamepad.</summary>
+    float GetGamepadAxis(GamepadAxis axis);
 
     /// <summary>Whether the pointer is locked to the window centre for mouse look.</summary>
     bool CursorLocked { get; set; }

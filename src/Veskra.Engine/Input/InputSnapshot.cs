@@ -14,11 +14,19 @@ public sealed class InputSnapshot
     public Vector2 MouseDelta;
     public float Scroll;
     public Vector2 ScreenSize = new(1280, 720);
+    public bool PadConnected;
+    public string PadName = "";
+    public readonly bool[] PadHeld = new bool[(int)GamepadButton.Count];
+    public readonly bool[] PadPressed = new bool[(int)GamepadButton.Count];
+
+    /// <summary>Raw stick and trigger values as the pad reports them; the device writes them every poll.</summary>
+    public readonly float[] PadAxes = new float[(int)GamepadAxis.Count];
 
     public void ClearFrame()
     {
         Array.Clear(Pressed);
         Array.Clear(ButtonsPressed);
+        Array.Clear(PadPressed);
         MouseDelta = Vector2.Zero;
         Scroll = 0f;
     }

@@ -4,7 +4,7 @@ namespace Veskra.Engine.Input;
 
 /// <summary>
 /// Two devices as one (the window's keyboard and a script): keys and buttons are down when down on either,
-/// motion and scrolling add up, touches are joined. The pointer follows whichever device moved it last;
+/// motion and scrolling add up, the stronger stick wins, a pad on either counts, touches are joined. The pointer follows whichever device moved it last;
 /// the screen size comes from the first device.
 /// </summary>
 public sealed class MergedInputDevice(IInputDevice first, IInputDevice second) : IInputDevice
@@ -31,6 +31,18 @@ public sealed class MergedInputDevice(IInputDevice first, IInputDevice second) :
             snapshot.ButtonsHeld[b] |= _other.ButtonsHeld[b];
             snapshot.ButtonsPressed[b] |= _other.ButtonsPressed[b];
         }
+        if (_other.PadConnected && !snapshot.PadConnected)
+        {
+            snapshot.PadConnected = true;
+            snapshot.PadName = _other.PadName;
+        }
+        for (int b = 0; b < snapshot.PadHeld.Length; b++)
+        {
+            snapshot.PadHeld[b] |= _other.PadHeld[b];
+            snapshot.PadPressed[b] |= _other.PadPressed[b];
+        }
+        for (int a = 0; a < snapshot.PadAxes.Length; a++)
+            if (MathF.Abs(_other.PadAxes[a]) > MathF.Abs(snapshot.PadAxes[a])) snapshot.PadAxes[a] = _other.PadAxes[a];
         snapshot.MouseDelta += _other.MouseDelta;
         snapshot.Scroll += _other.Scroll;
         snapshot.Touches.AddRange(_other.Touches);

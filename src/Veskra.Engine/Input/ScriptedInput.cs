@@ -18,7 +18,35 @@ public sealed class ScriptedInput : IInputDevice
     float _scroll;
     Vector2 _pointer = new(640, 360);
 
+    readonly bool[] _pad = new bool[(int)GamepadButton.Count];
+    readonly List<GamepadButton> _padTaps = new();
+    readonly float[] _padAxes = new float[(int)GamepadAxis.Count];
+
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>A scripted gamepad is plugged in; off by default, and on by itself at the first pad call.</summary>
+    public bool GamepadConnected { get; set; }
+
+    public void PressPad(GamepadButton button)
+    {
+        GamepadConnected = true;
+        _padTaps.Add(button);
+    }
+
+    public void HoldPad(GamepadButton button)
+    {
+        GamepadConnected = true;
+        _pad[(int)button] = true;
+    }
+
+    public void ReleasePad(GamepadButton button) => _pad[(int)button] = false;
+
+    /// <summary>Sets a stick or trigger until set again (sticks y down, as a pad reports them).</summary>
+    public void SetPadAxis(GamepadAxis axis, float value)
+    {
+        GamepadConnected = true;
+        _padAxes[(int)axis] = value;
+    }
     public bool CursorLocked { get; private set; }
 
     /// <summary>Down for exactly one frame.</summary>
@@ -70,6 +98,12 @@ public sealed class ScriptedInput : IInputDevice
         _scroll = 0f;
         snapshot.PointerPosition = _pointer;
         snapshot.ScreenSize = ScreenSize;
+        snapshot.PadConnected = GamepadConnected;
+        snapshot.PadName = GamepadConnected ? "scripted gamepad" : "";
+        for (int i = 0; i < _pad.Length; i++) snapshot.PadHeld[i] = _pad[i];
+        foreach (var b in _padTaps) snapshot.PadPressed[(int)b] = true;
+        _padTaps.Clear();
+        Array.Copy(_padAxes, snapshot.PadAxes, _padAxes.Length);
         snapshot.Touches.Clear();
         snapshot.Touches.AddRange(_touches);
         for (int i = 0; i < _touches.Count; i++)

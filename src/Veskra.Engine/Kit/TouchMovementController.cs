@@ -32,6 +32,10 @@ public sealed class TouchMovementController : Component, IStart, IUpdate, IFixed
     /// <summary>The on-screen crouch button (touch build).</summary>
     public SceneObject? CrouchButton;
 
+    /// <summary>The crouch key of the desktop build (left Ctrl crouches too), and the gamepad's crouch button in play.</summary>
+    public InputBinding crouchKey = InputBinding.Of(Key.C);
+    public GamepadButton crouchPadButton = GamepadButton.FaceRight;
+
     public bool IsCrouching { get; private set; }
     public float VerticalVelocity { get; private set; }
 
@@ -45,7 +49,9 @@ public sealed class TouchMovementController : Component, IStart, IUpdate, IFixed
 
     public void Update()
     {
-        if (!useJoystick && (Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.LeftControl))) ToggleCrouch();
+        if (useJoystick) return;
+        bool pad = Input.CursorLocked && Input.GetGamepadButtonDown(crouchPadButton);
+        if (crouchKey.Down(Input) || Input.GetKeyDown(Key.LeftControl) || pad) ToggleCrouch();
     }
 
     /// <summary>Crouches, or stands up when there is headroom; bound to the crouch button and keys.</summary>

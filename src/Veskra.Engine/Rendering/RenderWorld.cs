@@ -41,7 +41,7 @@ public sealed class RenderWorld : SceneSystem
     /// The player's picture brightness: 1 shows colours as they are, above 1 lifts the dark tones (as a gamma),
     /// below 1 deepens them. Kept within <see cref="MinBrightness"/>..<see cref="MaxBrightness"/> when drawn.
     /// </summary>
-    public float Brightness { get; set; } = 1f;
+    public float Brightness { get => Scene.Loop.Display.Brightness; set => Scene.Loop.Display.Brightness = value; }
 
     public const float MinBrightness = 0.5f, MaxBrightness = 2f;
 

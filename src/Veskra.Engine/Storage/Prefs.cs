@@ -42,6 +42,13 @@ public sealed class Prefs
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var node) && TryReadInt(node, out int value) ? value : defaultValue;
 
+    /// <summary>The stored integer, or false when the key is missing or holds something that is not a whole number.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        value = 0;
+        return _values.TryGetValue(key, out var node) && TryReadInt(node, out value);
+    }
+
     public void SetInt(string key, int value)
     {
         _values[key] = JsonValue.Create(value);

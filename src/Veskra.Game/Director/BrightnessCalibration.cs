@@ -2,6 +2,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.UI;
 using Veskra.Game.Interface;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Director;
 
@@ -53,7 +54,9 @@ public sealed class BrightnessCalibration : Component, IStart
     public void Done()
     {
         int percent = slider != null ? (int)MathF.Round(slider.Value) : DefaultPercent;
-        Prefs.SetInt(BrightnessKey, percent);
+        // The settings keep the one brightness of the game; without them (a bare menu) the preference is the record.
+        if (SettingsKeeper.Current is { } keeper) keeper.Settings.Set(SettingKeys.Brightness, percent);
+        else Prefs.SetInt(BrightnessKey, percent);
         Scene.GetSystem<RenderWorld>().Brightness = BrightnessOf(percent);
         if (Stack != null && Screen != null) Stack.Remove(Screen);
         else Screen?.SetActive(false);

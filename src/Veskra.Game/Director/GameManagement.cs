@@ -1,9 +1,9 @@
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Kit;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.UI;
 using Veskra.Game.Interface;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Director;
 
@@ -49,7 +49,7 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
         GrandpaHere = Prefs.GetInt("Grandpa") == 1;
         momSpiderAI?.SetActive(MomHere);
         VeskraManager.ins?.Farfar?.SetActive(GrandpaHere);
-        Time.TargetFrameRate = IsPc ? 120 : 30;
+        Time.TargetFrameRate = IsPc ? SettingsKeeper.Current?.Settings.Get(SettingKeys.FrameRateCap) ?? 120 : 30;
     }
 
     static bool IsPc => PCManager.ins?.IsPcVersion ?? true;
@@ -71,17 +71,19 @@ public sealed partial class GameManagement : Component, IAwake, IStart, IUpdate
                 Input.CursorLocked = false;
                 Input.CursorVisible = true;
             }
-            if (Input.GetKeyDown(Key.Escape) && !PlayerDead && !(Windows?.TookEscape ?? false)) ToggleOptions(InOptions ? 0 : 1);
+            if (GameInput.Down(Input, GameAction.Options) && !PlayerDead && !(Windows?.TookEscape ?? false)) ToggleOptions(InOptions ? 0 : 1);
             var look = director?.mouseLook;
             if (look != null && Sensslider != null)
             {
-                look.sensitivityX = Sensslider.Value;
-                look.sensitivityY = Sensslider.Value;
+                // The slider shows degrees per pixel; the look squares its sensitivity, so it gets the root.
+                float sensitivity = SettingsKeeper.MouseSensitivityFor(Sensslider.Value);
+                look.sensitivityX = sensitivity;
+                look.sensitivityY = sensitivity;
             }
         }
         else if (touchCameraLook != null && Sensslider != null)
         {
-            touchCameraLook.LookSensitivity = Sensslider.Value;
+            touchCameraLook.LookSensitivity = touchCameraLook.degreesPerPixel > 0f ? Sensslider.Value / touchCameraLook.degreesPerPixel : 1f;
         }
         if (directorDead && SettingWindow != null && SettingWindow.ActiveSelf) ToggleOptions(0);
     }

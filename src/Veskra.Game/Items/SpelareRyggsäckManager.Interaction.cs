@@ -1,6 +1,6 @@
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Physics;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Items;
 
@@ -58,7 +58,7 @@ public sealed partial class SpelareRyggsäckManager
 
         // Remembered before acting, so E acts on what is in view now.
         sak = target;
-        if (IsPc && Input.GetKeyDown(Key.E)) PickUpFromHand();
+        if (IsPc && GameInput.Down(Input, GameAction.Use)) PickUpFromHand();
     }
 
     /// <summary>The interact action on the remembered interactable (the hand button of the touch build calls this).</summary>

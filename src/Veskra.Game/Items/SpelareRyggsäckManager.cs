@@ -1,10 +1,10 @@
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.Routines;
 using Veskra.Engine.UI;
 using Veskra.Game.Director;
 using Veskra.Game.Player;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Items;
 
@@ -81,7 +81,7 @@ public sealed partial class SpelareRyggsäckManager : Component, IStart, IUpdate
             if (!SerEnSak && IsPc) interctHand?.SetActive(false);
         }
 
-        if (Input.GetKeyDown(Key.Space) && HarEnSak) Drop();
+        if (GameInput.Down(Input, GameAction.Drop) && HarEnSak) Drop();
 
         if (!HarEnSak) DropButton?.SetActive(false);
         else if (!IsPc) DropButton?.SetActive(true);

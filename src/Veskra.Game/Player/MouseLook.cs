@@ -1,10 +1,11 @@
 using System.Numerics;
 using Veskra.Engine.Core;
+using Veskra.Engine.Input;
 using Veskra.Game.Director;
 
 namespace Veskra.Game.Player;
 
-/// <summary>Desktop mouse look: turns the body about its vertical axis and tilts the camera, smoothed.</summary>
+/// <summary>Desktop look by mouse and right stick: turns the body about its vertical axis and tilts the camera, smoothed unless switched off.</summary>
 public sealed class MouseLook : Component, IUpdate
 {
     public VeskraManager? veskraManager;
@@ -16,6 +17,15 @@ public sealed class MouseLook : Component, IUpdate
     public float smoothSpeed = 10f;
     public float rotationY;
     public Vector2 currentRotation;
+
+    /// <summary>Off: the view turns by the raw input of the frame, with no easing.</summary>
+    public bool smoothing = true;
+
+    /// <summary>Mouse and stick up look down.</summary>
+    public bool invertY;
+
+    /// <summary>A right stick pushed fully turns the view this many degrees a second.</summary>
+    public float padDegreesPerSecond = 180f;
 
     public void Update()
     {
@@ -33,9 +43,14 @@ public sealed class MouseLook : Component, IUpdate
         Input.CursorVisible = false;
         float mx = Input.GetAxisRaw("Mouse X");
         float my = Input.GetAxisRaw("Mouse Y");
-        float t = Math.Clamp(Time.DeltaTime * smoothSpeed, 0f, 1f);
-        currentRotation.X = Mathx.Lerp(currentRotation.X, mx * sensitivityX * sensitivityX, t);
-        currentRotation.Y = Mathx.Lerp(currentRotation.Y, -my * sensitivityY * sensitivityY, t);
+        if (invertY) my = -my;
+        float t = smoothing ? Math.Clamp(Time.DeltaTime * smoothSpeed, 0f, 1f) : 1f;
+        // The stick turns at a rate, on top of the mouse, so both can be used at once.
+        float pad = padDegreesPerSecond * Time.DeltaTime;
+        float padYaw = Input.GetGamepadAxis(GamepadAxis.RightX) * pad;
+        float padPitch = Input.GetGamepadAxis(GamepadAxis.RightY) * pad * (invertY ? -1f : 1f);
+        currentRotation.X = Mathx.Lerp(currentRotation.X, mx * sensitivityX * sensitivityX + padYaw, t);
+        currentRotation.Y = Mathx.Lerp(currentRotation.Y, -my * sensitivityY * sensitivityY + padPitch, t);
         rotationY = Math.Clamp(rotationY + currentRotation.Y, -90f, 90f);
         if (playerCamera != null) playerCamera.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rotationY * Mathx.Deg2Rad);
         playerBody?.Rotate(Vector3.UnitY, currentRotation.X, Space.Self);

@@ -2,11 +2,11 @@ using System.Numerics;
 using Veskra.Engine.Animation;
 using Veskra.Engine.Audio;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
 using Veskra.Game.Director;
 using Veskra.Game.Items;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Player;
 
@@ -46,7 +46,7 @@ public sealed class Shotgun : Component, IUpdate, IEnableHandler
     {
         if (ammoLeft > 2) ammoLeft = 2;
         else if (ammoLeft == 0) PlayAnim();
-        if (Input.GetMouseButtonDown(MouseButton.Left) && !InOptions && IsPc) Skjut();
+        if (GameInput.Down(Input, GameAction.Fire) && !InOptions && IsPc) Skjut();
     }
 
     public void OnEnable() => ShootButton?.SetActive(true);

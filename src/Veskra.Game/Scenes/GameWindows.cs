@@ -57,11 +57,13 @@ public static class GameWindows
         page.Window = window.Object;
         page.Stack = stack;
         UiBuilder.Text(panel, "Title", touch ? "Controls (touch)" : "Controls", UiPlace.At(UiAnchor.Top, new Vector2(0f, 36f), new Vector2(1000f, 80f)), 60f, color: Bone, bold: true);
+        if (!touch) page.KeyTexts = new TextWidget?[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = top + i * rowHeight;
             UiBuilder.Text(panel, $"Action{i}", rows[i].Action, UiPlace.At(UiAnchor.Top, new Vector2(-330f, y), new Vector2(580f, rowHeight)), 32f, TextAlignment.Right, DimBone);
-            UiBuilder.Text(panel, $"Keys{i}", touch ? rows[i].Touch : rows[i].Desktop, UiPlace.At(UiAnchor.Top, new Vector2(320f, y), new Vector2(600f, rowHeight)), 32f, TextAlignment.Left, Bone);
+            var keys = UiBuilder.Text(panel, $"Keys{i}", touch ? rows[i].Touch : rows[i].Desktop, UiPlace.At(UiAnchor.Top, new Vector2(320f, y), new Vector2(600f, rowHeight)), 32f, TextAlignment.Left, Bone);
+            if (!touch) page.KeyTexts[i] = keys;
         }
         UiBuilder.Button(panel, ControlsBackButton, "Back", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 86f)), page.Close, 38f, ButtonColor);
         window.Object.SetActive(false);

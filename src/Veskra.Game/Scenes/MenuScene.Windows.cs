@@ -10,8 +10,9 @@ public static partial class MenuScene
 {
     public const string ControlsButton = "ControlsButton";
     public const string QuitButton = "QuitButton";
+    public const string SettingsButton = "SettingsButton";
 
-    /// <summary>The Controls and Quit buttons under Play, the controls page, the quit question and the menu's keys.</summary>
+    /// <summary>The Settings, Controls and Quit buttons under Play, the settings page, the controls page, the quit question and the menu's keys.</summary>
     static WindowStack AddWindows(Scene scene, Menyn menu, UiRect mainPanel)
     {
         var stack = GameWindows.AddStack(scene);
@@ -21,9 +22,11 @@ public static partial class MenuScene
         navigation.Menu = menu;
         navigation.Stack = stack;
         navigation.Confirm = confirm;
+        var settings = SettingsWindow.Add(scene, stack, SettingsWindow.AddKeeper(scene));
         var quiet = new Color(0.2f, 0.16f, 0.15f);
-        UiBuilder.Button(mainPanel, ControlsButton, "Controls", UiPlace.At(UiAnchor.Center, new Vector2(0, 270), new Vector2(420, 86)), controls.Open, 42f, quiet);
-        UiBuilder.Button(mainPanel, QuitButton, "Quit", UiPlace.At(UiAnchor.Center, new Vector2(0, 376), new Vector2(420, 86)), navigation.AskToQuit, 42f, quiet);
+        UiBuilder.Button(mainPanel, SettingsButton, "Settings", UiPlace.At(UiAnchor.Center, new Vector2(0, 262), new Vector2(420, 80)), settings.Open, 42f, quiet);
+        UiBuilder.Button(mainPanel, ControlsButton, "Controls", UiPlace.At(UiAnchor.Center, new Vector2(0, 356), new Vector2(420, 80)), controls.Open, 42f, quiet);
+        UiBuilder.Button(mainPanel, QuitButton, "Quit", UiPlace.At(UiAnchor.Center, new Vector2(0, 450), new Vector2(420, 80)), navigation.AskToQuit, 42f, quiet);
         return stack;
     }
 }

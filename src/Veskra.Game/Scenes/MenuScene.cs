@@ -111,6 +111,7 @@ public static partial class MenuScene
         var musicSource = music.AddComponent<SoundSource>();
         musicSource.Clip = SoundLibrary.MenuMusic();
         musicSource.Loop = true;
+        musicSource.Bus = SoundBus.Music;
         musicSource.Volume = 1f;
         musicSource.PlayOnEnable = true;
         menu.Music = music;

@@ -17,7 +17,6 @@ public static partial class SampleScene
     internal static void AddAtmosphere(SceneContext ctx)
     {
         ctx.Scene.CreateObject(FaderName).AddComponent<FadeInOutEasy>();
-        ctx.Scene.CreateObject(nameof(PictureBrightness)).AddComponent<PictureBrightness>();
 
         var hum = ctx.Scene.CreateObject(AmbientHumName).AddComponent<SoundSource>();
         hum.Clip = SoundLibrary.LightHum();

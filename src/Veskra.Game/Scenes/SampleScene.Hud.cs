@@ -120,9 +120,6 @@ public static partial class SampleScene
         UiBuilder.Overlay(window, "Dim", new Color(0f, 0f, 0f, 0.6f)).RaycastTarget = true;
         var panel = UiBuilder.Image(window, "Panel", new Color(0.1f, 0.09f, 0.09f, 0.95f), UiPlace.Center(new Vector2(760f, 460f)), raycastTarget: true);
         UiBuilder.Text(panel, "Title", "Options", UiPlace.At(UiAnchor.Top, new Vector2(0f, 40f), new Vector2(600f, 70f)), 56f, bold: true);
-        UiBuilder.Text(panel, "SensLabel", "Look sensitivity", UiPlace.At(UiAnchor.Top, new Vector2(0f, 150f), new Vector2(600f, 44f)), 32f);
-        var sens = UiBuilder.Slider(panel, "Sensslider", UiPlace.At(UiAnchor.Top, new Vector2(0f, 215f), new Vector2(560f, 34f)), 0.2f, 5f, 2f);
-        gm.Sensslider = sens;
         UiBuilder.Button(panel, "ResumeButton", "Resume", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, -50f), new Vector2(300f, 80f)), () => gm.ToggleOptions(0), 36f);
         window.Object.SetActive(false);
         gm.SettingWindow = window.Object;

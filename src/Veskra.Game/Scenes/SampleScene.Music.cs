@@ -19,6 +19,7 @@ public static partial class SampleScene
         var obj = ctx.Scene.CreateObject(HuntMusicName);
         var source = obj.AddComponent<SoundSource>();
         source.Clip = SoundLibrary.ChaseMusic();
+        source.Bus = SoundBus.Music;
         source.Loop = true;
         source.Volume = 0f;
         var music = obj.AddComponent<HuntMusicManager>();

@@ -61,6 +61,7 @@ public static partial class SampleScene
         var rig = SpiderArt.Build(scene, root.Transform);
         var steps = rig.Root.AddComponent<FootstepMom>();
         steps.FootaudioSource = rig.Root.AddComponent<SoundSource>();
+        steps.FootaudioSource.SpatialBlend = 1f;   // heard from where she walks, as Grandpa's steps are
         steps.fot.Add(SoundLibrary.SpiderSkitter());
 
         var ai = root.AddComponent<MomSpiderAI>();
@@ -103,6 +104,7 @@ public static partial class SampleScene
         var s = o.AddComponent<SoundSource>();
         s.Clip = clip;
         s.PlayOnEnable = true;
+        s.SpatialBlend = 1f;
         o.SetActive(false);
         return o;
     }

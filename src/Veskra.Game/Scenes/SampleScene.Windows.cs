@@ -3,6 +3,7 @@ using Veskra.Engine.Core;
 using Veskra.Engine.UI;
 using Veskra.Game.Director;
 using Veskra.Game.Interface;
+using Veskra.Game.Settings;
 
 namespace Veskra.Game.Scenes;
 
@@ -11,6 +12,7 @@ public static partial class SampleScene
     public const string OptionsControlsButton = "OptionsControlsButton";
     public const string BackToMenuButton = "BackToMenuButton";
     public const string OptionsQuitButton = "OptionsQuitButton";
+    public const string OptionsSettingsButton = "OptionsSettingsButton";
     public const string FirstDayHintObject = "FirstDayHint";
 
     public const string DesktopHint = "Find the eight papers and leave by the exit door. Do not look at Veskra.\n" +
@@ -33,7 +35,8 @@ public static partial class SampleScene
         var actions = gm.Object.AddComponent<OptionsActions>();
         actions.Management = gm;
         actions.Confirm = confirm;
-        ExtendOptionsWindow(gm, controls, actions);
+        var settings = AddSettings(ctx, stack);
+        ExtendOptionsWindow(gm, controls, actions, settings);
 
         if (ctx.TouchControls is { } touch)
         {
@@ -42,10 +45,23 @@ public static partial class SampleScene
             foreach (var w in widgets) w.Navigable = false;
         }
         AddFirstDayHint(ctx, d, gm);
+        AddCaptions(ctx);
     }
 
-    /// <summary>A taller panel: the slider, then Resume, Controls, Back to menu and Quit in a column.</summary>
-    static void ExtendOptionsWindow(GameManagement gm, ControlsPage controls, OptionsActions actions)
+    /// <summary>The player's settings, applied to this scene's look, camera and crouch; the page's sensitivity slider is the one game management reads.</summary>
+    static SettingsPage AddSettings(SceneContext ctx, WindowStack stack)
+    {
+        var keeper = SettingsWindow.AddKeeper(ctx.Scene);
+        keeper.mouseLook = ctx.Director.mouseLook;
+        keeper.playerCamera = ctx.Camera;
+        keeper.kit = ctx.TouchController;
+        var page = SettingsWindow.Add(ctx.Scene, stack, keeper);
+        ctx.Management.Sensslider = page.Sliders[Array.IndexOf(SettingKeys.All, SettingKeys.LookSensitivity)];
+        return page;
+    }
+
+    /// <summary>A taller panel: Resume, Settings, Controls, Back to menu and Quit in a column.</summary>
+    static void ExtendOptionsWindow(GameManagement gm, ControlsPage controls, OptionsActions actions, SettingsPage settings)
     {
         var window = gm.SettingWindow ?? throw new InvalidOperationException("The options window must be built before its buttons.");
         var panel = window.Transform.Find("Panel")?.Object.GetComponent<ImageWidget>()
@@ -54,8 +70,9 @@ public static partial class SampleScene
         var resume = panel.Transform.Find("ResumeButton")?.Object.GetComponent<Button>()
             ?? throw new InvalidOperationException("The options window has no 'ResumeButton'.");
         var size = new Vector2(420f, 80f);
-        resume.Rect.Place(UiPlace.At(UiAnchor.Top, new Vector2(0f, 300f), size));
+        resume.Rect.Place(UiPlace.At(UiAnchor.Top, new Vector2(0f, 200f), size));
         var quiet = new Color(0.2f, 0.16f, 0.15f);
+        UiBuilder.Button(panel, OptionsSettingsButton, "Settings", UiPlace.At(UiAnchor.Top, new Vector2(0f, 300f), size), settings.Open, 36f, quiet);
         UiBuilder.Button(panel, OptionsControlsButton, "Controls", UiPlace.At(UiAnchor.Top, new Vector2(0f, 400f), size), controls.Open, 36f, quiet);
         UiBuilder.Button(panel, BackToMenuButton, "Back to menu", UiPlace.At(UiAnchor.Top, new Vector2(0f, 500f), size), actions.AskBackToMenu, 36f, quiet);
         UiBuilder.Button(panel, OptionsQuitButton, "Quit", UiPlace.At(UiAnchor.Top, new Vector2(0f, 600f), size), actions.AskToQuit, 36f, quiet);

@@ -145,4 +145,24 @@ public class AudioSystemTests
         }
         Assert.Equal(0, fewest);
     }
+
+    [Fact]
+    public void The_players_volumes_scale_each_bus_and_leave_the_audibility_that_captions_read()
+    {
+        var host = SceneWithListener();
+        var effect = Source3D(host.Scene, new Vector3(2, 0, 0));
+        var music = Source3D(host.Scene, new Vector3(2, 0, 0));
+        music.Bus = SoundBus.Music;
+        host.Loop.AudioMix.Master = 0.5f;
+        host.Loop.AudioMix.Music = 0.4f;
+        host.Loop.AudioMix.Effects = 0f;
+        host.RunFrames(1);
+        var voices = host.Scene.GetSystem<AudioSystem>().Voices;
+        var e = voices.Single(v => v.Source == effect);
+        var m = voices.Single(v => v.Source == music);
+        Assert.Equal(0f, e.Gain);
+        Assert.Equal(0.5f * 0.5f * 0.4f, m.Gain, 4);
+        Assert.Equal(0.5f, e.Audibility, 4);
+        Assert.Equal(Vector3.UnitX, e.Direction);
+    }
 }

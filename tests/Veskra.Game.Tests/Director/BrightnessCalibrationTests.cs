@@ -25,6 +25,10 @@ public sealed class BrightnessCalibrationTests
         Assert.True(first.Scene.GetSystem<UiSystem>().Click(MenuTests.Widget(first, CalibrationScreen.DoneButton)));
         Assert.False(screen.ActiveInHierarchy);
         Assert.Equal(150, prefs.GetInt(BrightnessCalibration.BrightnessKey));
+        // The settings page and the picture take the choice too: the next frames keep it, not the value read at start.
+        first.RunFrames(2);
+        Assert.Equal(1.5f, first.Loop.Display.Brightness);
+        Assert.Equal(150, Veskra.Game.Settings.SettingsKeeper.Current!.Settings.Get(Veskra.Game.Settings.SettingKeys.Brightness));
         first.Loop.Shutdown();
 
         var second = MenuTests.MenuHost(prefs);

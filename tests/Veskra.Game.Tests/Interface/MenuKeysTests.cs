@@ -89,7 +89,7 @@ public class MenuKeysTests
 
         var again = MenuTests.MenuHost();
         again.RunFrames(1);
-        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Enter, Key.Escape })   // Play, Controls, Quit; ask; no
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter, Key.Escape })   // Play, Settings, Controls, Quit; ask; no
             Tap(again, key);
         Assert.False(Dialog(again).IsOpen);
         Assert.Equal(MenuScene.QuitButton, Focused(again));   // the keys carry on from the button that asked
@@ -107,7 +107,7 @@ public class MenuKeysTests
             var page = host.Scene.FindComponent<ControlsPage>(includeInactive: true)!;
             Assert.True(page.IsOpen);
             var crouch = host.Scene.Find("Keys2", includeInactive: true)!.GetComponent<TextWidget>()!.Text;
-            Assert.Equal(touch ? "the crouch button" : "C or left Ctrl", crouch);
+            Assert.Equal(touch ? "the crouch button" : "C or left Ctrl; pad B (east)", crouch);
             Tap(host, Key.Escape);
             Assert.False(page.IsOpen);
             Assert.False(Dialog(host).IsOpen);
