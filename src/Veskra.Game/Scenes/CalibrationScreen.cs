@@ -26,7 +26,8 @@ public static class CalibrationScreen
             RenderWorld.MinBrightness * 100f, RenderWorld.MaxBrightness * 100f, BrightnessCalibration.DefaultPercent, wholeNumbers: true);
         slider.OnValueChanged.Add(calibration.Changed);
         UiBuilder.Button(screen, DoneButton, "Done", UiPlace.At(UiAnchor.Top, new Vector2(0f, 440f), new Vector2(300f, 84f)), calibration.Done, 40f, new Color(0.45f, 0.04f, 0.04f));
-        UiBuilder.Button(menuPanel, OpenButton, "Brightness", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, -60f), new Vector2(300f, 70f)), calibration.Open, 32f, new Color(0.18f, 0.05f, 0.05f));
+        // In the menu's column, between Controls and Quit.
+        UiBuilder.Button(menuPanel, OpenButton, "Brightness", UiPlace.At(UiAnchor.Center, new Vector2(0f, 340f), new Vector2(420f, 76f)), calibration.Open, 42f, new Color(0.2f, 0.16f, 0.15f));
         calibration.Screen = screen.Object;
         calibration.slider = slider;
         calibration.symbol = symbol;

@@ -24,9 +24,9 @@ public static partial class MenuScene
         navigation.Confirm = confirm;
         var settings = SettingsWindow.Add(scene, stack, SettingsWindow.AddKeeper(scene));
         var quiet = new Color(0.2f, 0.16f, 0.15f);
-        UiBuilder.Button(mainPanel, SettingsButton, "Settings", UiPlace.At(UiAnchor.Center, new Vector2(0, 262), new Vector2(420, 80)), settings.Open, 42f, quiet);
-        UiBuilder.Button(mainPanel, ControlsButton, "Controls", UiPlace.At(UiAnchor.Center, new Vector2(0, 356), new Vector2(420, 80)), controls.Open, 42f, quiet);
-        UiBuilder.Button(mainPanel, QuitButton, "Quit", UiPlace.At(UiAnchor.Center, new Vector2(0, 450), new Vector2(420, 80)), navigation.AskToQuit, 42f, quiet);
+        UiBuilder.Button(mainPanel, SettingsButton, "Settings", UiPlace.At(UiAnchor.Center, new Vector2(0, 170), new Vector2(420, 76)), settings.Open, 42f, quiet);
+        UiBuilder.Button(mainPanel, ControlsButton, "Controls", UiPlace.At(UiAnchor.Center, new Vector2(0, 255), new Vector2(420, 76)), controls.Open, 42f, quiet);
+        UiBuilder.Button(mainPanel, QuitButton, "Quit", UiPlace.At(UiAnchor.Center, new Vector2(0, 425), new Vector2(420, 76)), navigation.AskToQuit, 42f, quiet);
         return stack;
     }
 }

@@ -59,7 +59,7 @@ public static partial class MenuScene
         var mainPanel = UiBuilder.Panel(canvas, "MainPanel", UiPlace.Fill());
         UiBuilder.Text(mainPanel, "Tagline", "Five days. Eight papers. Do not look at her.",
             UiPlace.At(UiAnchor.Top, new Vector2(0, 390), new Vector2(1400, 60)), 40f, color: DimBone);
-        UiBuilder.Button(mainPanel, PlayButton, "Play", UiPlace.At(UiAnchor.Center, new Vector2(0, 140), new Vector2(420, 110)), menu.Spela, 56f, Blood);
+        UiBuilder.Button(mainPanel, PlayButton, "Play", UiPlace.At(UiAnchor.Center, new Vector2(0, 60), new Vector2(420, 110)), menu.Spela, 56f, Blood);
         menu.Canvasarna = [mainPanel.Object];
         var windows = AddWindows(scene, menu, mainPanel);
         CalibrationScreen.Build(scene, mainPanel).Stack = windows;

@@ -37,6 +37,24 @@ public class MenuTests
         host.RunFrames(1);
     }
 
+    [Fact]
+    public void The_first_panel_s_buttons_all_show_none_covering_another_or_the_advertising_notice()
+    {
+        var host = MenuHost();
+        host.RunFrames(2);
+        string[] names = [MenuScene.PlayButton, MenuScene.SettingsButton, MenuScene.ControlsButton, CalibrationScreen.OpenButton, MenuScene.QuitButton];
+        var rects = names.Select(n => Widget(host, n).GetComponent<Button>()!.ScreenRect).ToList();
+        var notice = Widget(host, "AdNotice").GetComponent<TextWidget>()!.ScreenRect;
+        rects.Add(notice);
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"{(i < names.Length ? names[i] : "the notice")} and {(j < names.Length ? names[j] : "the notice")} overlap: {a} / {b}");
+            }
+    }
+
     [Theory]
     [InlineData(0, MenuScene.ImpossibleCaption, "Extrem")]
     [InlineData(1, MenuScene.ExtremeCaption, "Extrem")]
