@@ -10,6 +10,6 @@ public sealed class RoutePreset2Tests
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 30f)]
-    public void The_route_wins_the_first_arrangement_on_foot(float dt) =>
+    public void The_route_wins_the_second_arrangement_on_foot(float dt) =>
         RouteScripts.AssertWon(RouteScripts.Run(Script, seed: 1, dt, seconds: 170f), preset: 2, $"{Script} at {dt} s frames");
 }
