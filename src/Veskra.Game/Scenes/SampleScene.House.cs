@@ -5,9 +5,12 @@ namespace Veskra.Game.Scenes;
 public static partial class SampleScene
 {
     /// <summary>The house from its data file (the launch's level file, else the shipped one): structure, furniture, doors, lamps, triggers and points.</summary>
-    internal static void AddHouse(SceneContext ctx)
+    internal static void AddHouse(SceneContext ctx) => AddHouse(ctx, HouseLoader.LoadLevel(ctx.Scene.Loop.Settings.LevelFile));
+
+    /// <summary>The house from data already read.</summary>
+    internal static void AddHouse(SceneContext ctx, HouseData data)
     {
-        var house = HouseBuilder.Build(ctx.Scene, HouseLoader.LoadLevel(ctx.Scene.Loop.Settings.LevelFile));
+        var house = HouseBuilder.Build(ctx.Scene, data);
         ctx.House = house;
         if (house.Points.TryGetValue("PlayerSpawn", out var spawn)) ctx.PlayerSpawn = spawn;
     }

@@ -1,5 +1,6 @@
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
+using Veskra.Game.Level;
 
 namespace Veskra.Game.Scenes;
 
@@ -11,9 +12,12 @@ public static partial class SampleScene
 {
     public static void Build(Scene scene)
     {
+        // The house file is read and checked on a worker while the physics code warms up here.
+        string? levelFile = scene.Loop.Settings.LevelFile;
+        var houseData = Task.Run(() => HouseLoader.LoadLevel(levelFile));
         PhysicsWarmUp.EnsureRun();
         var ctx = new SceneContext(scene);
-        AddHouse(ctx);
+        AddHouse(ctx, houseData.GetAwaiter().GetResult());
         AddPlayer(ctx);
         AddAtmosphere(ctx);
         AddDirector(ctx);
