@@ -1,3 +1,4 @@
+using Veskra.Engine.Navigation;
 using Veskra.Game.Level;
 
 namespace Veskra.Game.Scenes;
@@ -11,6 +12,10 @@ public static partial class SampleScene
     internal static void AddHouse(SceneContext ctx, HouseData data)
     {
         var house = HouseBuilder.Build(ctx.Scene, data);
+        // Both walkable surfaces are made on workers while the rest of the scene is put together.
+        var nav = ctx.Scene.GetSystem<NavWorld>();
+        nav.BeginBuild(NavAgentPresets.Grandpa);
+        nav.BeginBuild(NavAgentPresets.Spider);
         ctx.House = house;
         if (house.Points.TryGetValue("PlayerSpawn", out var spawn)) ctx.PlayerSpawn = spawn;
     }

@@ -138,4 +138,33 @@ public class NavWorldTests
         Assert.Equal(asNow, mesh.PolygonCount);
         Assert.False(world.SamplePosition(new Vector3(8, 0, 8), out _, 0.3f));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mesh_begun_while_the_scene_is_built_serves_only_the_geometry_it_was_begun_from(bool replaced)
+    {
+        var begunFrom = NavFixtures.TwoRoomsAndCorridor();
+        var final = replaced ? NavFixtures.WallRoom() : begunFrom;
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            var nav = scene.GetSystem<NavWorld>();
+            nav.Geometry = begunFrom;
+            nav.BeginBuild(NavFixtures.Slim);
+            // A kind no agent of the scene has is begun too and left out.
+            nav.BeginBuild(NavFixtures.Squat);
+            nav.Geometry = final;
+            scene.CreateObject("Walker", new Vector3(2, 0, 2)).AddComponent<NavAgent>().Settings = NavFixtures.Slim;
+        });
+        var world = host.Scene.GetSystem<NavWorld>();
+
+        var mesh = world.GetMesh(NavFixtures.Slim);
+
+        var fresh = NavMesh.Build(final, NavFixtures.Slim);
+        Assert.Equal(fresh.PolygonCount, mesh.PolygonCount);
+        Assert.Equal(fresh.WalkableBounds, mesh.WalkableBounds);
+        Assert.Single(world.Meshes);
+        Assert.True(world.LoadBuildTime > TimeSpan.Zero);
+    }
 }
