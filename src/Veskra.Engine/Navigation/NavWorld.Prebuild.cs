@@ -103,6 +103,9 @@ public sealed partial class NavWorld
         });
         foreach (var t in took) if (t > LoadBuildTime) LoadBuildTime = t;
         for (int i = 0; i < kinds.Count; i++) _prebuilt[kinds[i].Name] = built[i];
+        // The doors open at load are cut into the meshes now, not in the frame an enemy first asks for its mesh.
+        foreach (var mesh in built)
+            foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
         WarmPathSearch(built);
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
         _prebuiltVertices = geometry.Vertices.ToArray();
@@ -139,17 +142,24 @@ public sealed partial class NavWorld
     NavMesh? TakePrebuilt(NavAgentSettings settings)
     {
         if (!_prebuilt.Remove(settings.Name, out var mesh)) return null;
-        if (!mesh.Settings.Equals(settings)) return null;
+        if (Serves(mesh, settings)) return mesh;
+        foreach (var obstacle in _obstacles) obstacle.Forget(mesh);
+        return null;
+    }
+
+    bool Serves(NavMesh mesh, NavAgentSettings settings)
+    {
+        if (!mesh.Settings.Equals(settings)) return false;
         var physics = Scene.TryGetSystem<PhysicsWorld>();
         if (_geometry == null)
         {
-            if (physics == null) return null;
-            if (physics.StaticVersion == _prebuiltStaticVersion) return mesh;
+            if (physics == null) return false;
+            if (physics.StaticVersion == _prebuiltStaticVersion) return true;
         }
         // The level may have been switched or moved since: the mesh still serves if its triangles came out the same.
         var now = SourceGeometry();
         bool same = CollectionsMarshal.AsSpan(now.Vertices).SequenceEqual(_prebuiltVertices)
             && CollectionsMarshal.AsSpan(now.Indices).SequenceEqual(_prebuiltIndices);
-        return same ? mesh : null;
+        return same;
     }
 }

@@ -53,7 +53,8 @@ public sealed partial class NavWorld : SceneSystem
         mesh = TakePrebuilt(settings) ?? NavMesh.Build(SourceGeometry(), settings);
         _meshesByName.Add(settings.Name, mesh);
         _meshes.Add(mesh);
-        foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
+        foreach (var obstacle in _obstacles)
+            if (!obstacle.Blocks(mesh)) obstacle.AddTo(mesh);
         return mesh;
     }
 
