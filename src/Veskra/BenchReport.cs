@@ -61,7 +61,7 @@ public sealed record BenchReport
         Row("gen0 collections", $"{Gen0Collections}");
         Row("methods compiled in steady frames", $"{MethodsCompiled}");
         Row("start-up: process to main", $"{ProcessMilliseconds:F0} ms");
-        Row("start-up: physics warm-up", $"{WarmUpMilliseconds:F0} ms");
+        Row("start-up: physics warm-up (in build)", $"{WarmUpMilliseconds:F0} ms");
         Row("start-up: navigation (at load)", $"{NavigationMilliseconds:F0} ms");
         Row("start-up: scene build (all of it)", $"{SceneBuildMilliseconds:F0} ms");
         Row("start-up: launch to first frame", $"{FirstFrameMilliseconds:F0} ms");

@@ -29,12 +29,11 @@ public static class BenchRun
         var input = new ScriptedInput();
         var loop = new GameLoop(new LaunchSettings { Seed = 1, Touch = s.Touch, Headless = true }, input, CommonOptions.MemoryPrefs(new Dictionary<string, int>(s.Prefs)));
         GameScenes.Register(loop.Scenes);
-        long warm0 = Stopwatch.GetTimestamp();
-        PhysicsWarmUp.EnsureRun();
-        double warmUpMs = Stopwatch.GetElapsedTime(warm0).TotalMilliseconds;
+        // The scene warms the physics up itself, side by side with reading the house, as the game does.
         long build0 = Stopwatch.GetTimestamp();
         var scene = loop.LoadNow(s.Scene);
         double buildMs = Stopwatch.GetElapsedTime(build0).TotalMilliseconds;
+        double warmUpMs = PhysicsWarmUp.Duration.TotalMilliseconds;
         double navMs = scene.TryGetSystem<NavWorld>()?.LoadBuildTime.TotalMilliseconds ?? 0;
         var wander = s.Wander ? new WanderingPlayer(input) : null;
 

@@ -13,10 +13,17 @@ public sealed partial class AudioSystem : SceneSystem
     public const float DefaultMinDistance = 1f;
     public const float DefaultMaxDistance = 30f;
 
-    readonly List<AudioVoice> _voices = new();
-    readonly Stack<AudioVoice> _free = new();
+    // Voices for a busy moment of play, made with the scene: the most sounds ever started or ended together grow nothing.
+    const int ExpectedVoices = 64;
+    readonly List<AudioVoice> _voices = new(ExpectedVoices);
+    readonly Stack<AudioVoice> _free = new(ExpectedVoices);
     readonly List<AudioListener> _listeners = new();
     int _nextId;
+
+    public AudioSystem()
+    {
+        for (int i = 0; i < ExpectedVoices; i++) _free.Push(new AudioVoice());
+    }
 
     /// <summary>After animation has moved the objects that carry sources.</summary>
     public override int Order => 200;

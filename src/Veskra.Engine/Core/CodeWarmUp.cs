@@ -22,15 +22,33 @@ public static class CodeWarmUp
         var components = new List<Component>();
         foreach (var obj in scene.Objects) obj.GetComponents(components);
         var types = new List<Type>();
+        var compared = new List<Type>();
         lock (WarmedLock)
         {
             foreach (var c in components)
                 for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType)
-                    if (Warmed.Add(t)) types.Add(t);
+                {
+                    if (!Warmed.Add(t)) continue;
+                    types.Add(t);
+                    compared.Add(t);
+                    foreach (var i in t.GetInterfaces())
+                        if (Warmed.Add(i)) compared.Add(i);
+                }
         }
         int prepared = 0;
         foreach (var type in types) prepared += PrepareType(type);
+        foreach (var type in compared) MakeDefaultComparer(type);
         return prepared;
+    }
+
+    /// <summary>
+    /// A list of components or handlers finds and removes one through the type's default comparer, which the runtime
+    /// makes on first use: a lamp switched off for the first time minutes into play would allocate it.
+    /// </summary>
+    static void MakeDefaultComparer(Type type)
+    {
+        if (type.ContainsGenericParameters) return;
+        typeof(EqualityComparer<>).MakeGenericType(type).GetProperty(nameof(EqualityComparer<object>.Default))!.GetValue(null);
     }
 
     static int PrepareType(Type type)

@@ -14,8 +14,10 @@ public sealed partial class NavMesh
         public Vector3 Min, Max;
     }
 
-    readonly List<ObstacleBox> _obstacles = new();
-    readonly Stack<int> _freeObstacles = new();
+    // Room for every door of a house, so the first one to swing in play grows nothing.
+    const int ExpectedObstacles = 64;
+    readonly List<ObstacleBox> _obstacles = new(ExpectedObstacles);
+    readonly Stack<int> _freeObstacles = new(ExpectedObstacles);
     bool[] _open = Array.Empty<bool>();
 
     bool IsOpen(int s) => _open[s];

@@ -14,9 +14,18 @@ public sealed partial class NavMesh
     // Spare rectangles made with the mesh, for the extra ones a door's swing may cut the floor into.
     const int SparePolys = 64;
 
+    /// <summary>Tops the spares up once the mesh's own rectangles are built: building them takes from the same stack.</summary>
+    void MakeSparePolys()
+    {
+        // A rebuild hands back the rectangles of the tiles around a door before it takes any: room for them too.
+        _freePolys.EnsureCapacity(SparePolys + 4 * ExpectedTilePolys);
+        // The flood that finds the connected parts after a rebuild may queue every rectangle.
+        _flood.EnsureCapacity(PolygonCount + SparePolys);
+        while (_freePolys.Count < SparePolys) _freePolys.Push(new NavPoly());
+    }
+
     void InitSpanStores()
     {
-        while (_freePolys.Count < SparePolys) _freePolys.Push(new NavPoly());
         _tileSpans = new int[TilePolys.Length][];
         _tileSpansUsed = new int[TilePolys.Length];
         for (int tz = 0; tz < TilesZ; tz++)

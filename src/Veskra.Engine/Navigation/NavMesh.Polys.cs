@@ -32,6 +32,7 @@ public sealed partial class NavMesh
             foreach (var poly in list)
                 BuildLinks(poly);
         _componentsDirty = true;
+        MakeSparePolys();
     }
 
     /// <summary>Re-derives the walkable cells, rectangles and portals of a block of tiles (and the portals into it).</summary>

@@ -46,6 +46,18 @@ public sealed class NavObstacle : Component, IEnableHandler
         Remember();
     }
 
+    /// <summary>Whether the box already blocks this mesh.</summary>
+    internal bool Blocks(NavMesh mesh) => _meshes.Contains(mesh);
+
+    /// <summary>Lets go of a mesh that is no longer used, without rebuilding it.</summary>
+    internal void Forget(NavMesh mesh)
+    {
+        int i = _meshes.IndexOf(mesh);
+        if (i < 0) return;
+        _meshes.RemoveAt(i);
+        _handles.RemoveAt(i);
+    }
+
     internal void RemoveFromAll()
     {
         for (int i = 0; i < _meshes.Count; i++) _meshes[i].RemoveObstacle(_handles[i]);

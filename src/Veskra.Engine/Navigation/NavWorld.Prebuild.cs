@@ -16,10 +16,54 @@ public sealed partial class NavWorld
     /// included), so no frame of play pays for one. A mesh is still handed out only when first asked for, as
     /// before, and only while the level it was built from is unchanged.
     /// </summary>
-    /// <summary>How long the meshes built at load took, side by side.</summary>
+    /// <summary>How long the meshes built at load took, side by side: the longest one's build.</summary>
     public TimeSpan LoadBuildTime { get; private set; }
 
+    // Meshes begun before load ends, and the geometry they are made from.
+    readonly Dictionary<string, Task<(NavMesh Mesh, TimeSpan Took)>> _begun = new();
+    NavGeometry? _begunFrom;
+
+    /// <summary>
+    /// Starts building, on a worker, the mesh of an agent kind from the <see cref="Geometry"/> set now, so the rest
+    /// of the scene's assembly overlaps it; the build at load takes it if the geometry is still the same.
+    /// </summary>
+    public void BeginBuild(NavAgentSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var geometry = _geometry ?? throw new InvalidOperationException($"NavWorld in scene '{Scene.Name}': set Geometry before beginning a mesh for '{settings.Name}'.");
+        if (_begun.ContainsKey(settings.Name) || _meshesByName.ContainsKey(settings.Name) || !Buildable(settings) || geometry.TriangleCount == 0) return;
+        if (!ReferenceEquals(_begunFrom, geometry)) TakeBegun().Clear();
+        _begunFrom = geometry;
+        _begun[settings.Name] = Task.Run(() =>
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            var mesh = NavMesh.Build(geometry, settings);
+            return (mesh, System.Diagnostics.Stopwatch.GetElapsedTime(t0));
+        });
+    }
+
+    /// <summary>Waits for the meshes begun so far, so none is still reading the geometry; returns them by name.</summary>
+    Dictionary<string, Task<(NavMesh Mesh, TimeSpan Took)>> TakeBegun()
+    {
+        foreach (var task in _begun.Values) task.GetAwaiter().GetResult();
+        return _begun;
+    }
+
     public override void Loaded()
+    {
+        try
+        {
+            BuildAtLoad();
+        }
+        finally
+        {
+            // A mesh begun for a kind no agent of the scene has is not kept, nor left reading the geometry.
+            TakeBegun().Clear();
+            _begunFrom = null;
+        }
+    }
+
+    void BuildAtLoad()
     {
         var physics = Scene.TryGetSystem<PhysicsWorld>();
         if (_geometry == null && physics == null) return;
@@ -44,10 +88,24 @@ public sealed partial class NavWorld
         }
         if (geometry.TriangleCount == 0) return;
         var built = new NavMesh[kinds.Count];
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Parallel.For(0, kinds.Count, i => built[i] = NavMesh.Build(geometry, kinds[i]));
-        LoadBuildTime = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        var took = new TimeSpan[kinds.Count];
+        var begun = ReferenceEquals(_begunFrom, geometry) ? TakeBegun() : null;
+        Parallel.For(0, kinds.Count, i =>
+        {
+            if (begun != null && begun.TryGetValue(kinds[i].Name, out var early) && early.Result.Mesh.Settings.Equals(kinds[i]))
+            {
+                (built[i], took[i]) = early.Result;
+                return;
+            }
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            built[i] = NavMesh.Build(geometry, kinds[i]);
+            took[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        });
+        foreach (var t in took) if (t > LoadBuildTime) LoadBuildTime = t;
         for (int i = 0; i < kinds.Count; i++) _prebuilt[kinds[i].Name] = built[i];
+        // The doors open at load are cut into the meshes now, not in the frame an enemy first asks for its mesh.
+        foreach (var mesh in built)
+            foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
         WarmPathSearch(built);
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
         _prebuiltVertices = geometry.Vertices.ToArray();
@@ -84,17 +142,24 @@ public sealed partial class NavWorld
     NavMesh? TakePrebuilt(NavAgentSettings settings)
     {
         if (!_prebuilt.Remove(settings.Name, out var mesh)) return null;
-        if (!mesh.Settings.Equals(settings)) return null;
+        if (Serves(mesh, settings)) return mesh;
+        foreach (var obstacle in _obstacles) obstacle.Forget(mesh);
+        return null;
+    }
+
+    bool Serves(NavMesh mesh, NavAgentSettings settings)
+    {
+        if (!mesh.Settings.Equals(settings)) return false;
         var physics = Scene.TryGetSystem<PhysicsWorld>();
         if (_geometry == null)
         {
-            if (physics == null) return null;
-            if (physics.StaticVersion == _prebuiltStaticVersion) return mesh;
+            if (physics == null) return false;
+            if (physics.StaticVersion == _prebuiltStaticVersion) return true;
         }
         // The level may have been switched or moved since: the mesh still serves if its triangles came out the same.
         var now = SourceGeometry();
         bool same = CollectionsMarshal.AsSpan(now.Vertices).SequenceEqual(_prebuiltVertices)
             && CollectionsMarshal.AsSpan(now.Indices).SequenceEqual(_prebuiltIndices);
-        return same ? mesh : null;
+        return same;
     }
 }

@@ -14,8 +14,11 @@ public sealed partial class NavWorld : SceneSystem
 
     readonly Dictionary<string, NavMesh> _meshesByName = new();
     readonly List<NavMesh> _meshes = new();
-    readonly List<NavAgent> _agents = new();
-    readonly List<NavObstacle> _obstacles = new();
+    // Room for a house's agents and every door leaf open at once: a door opened in play grows nothing.
+    const int ExpectedAgents = 16;
+    const int ExpectedObstacles = 64;
+    readonly List<NavAgent> _agents = new(ExpectedAgents);
+    readonly List<NavObstacle> _obstacles = new(ExpectedObstacles);
     NavGeometry? _geometry;
 
     /// <summary>After game logic and animation: agents move on what the frame decided.</summary>
@@ -50,7 +53,8 @@ public sealed partial class NavWorld : SceneSystem
         mesh = TakePrebuilt(settings) ?? NavMesh.Build(SourceGeometry(), settings);
         _meshesByName.Add(settings.Name, mesh);
         _meshes.Add(mesh);
-        foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
+        foreach (var obstacle in _obstacles)
+            if (!obstacle.Blocks(mesh)) obstacle.AddTo(mesh);
         return mesh;
     }
 

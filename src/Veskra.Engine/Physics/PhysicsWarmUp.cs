@@ -20,10 +20,14 @@ public static class PhysicsWarmUp
     /// <summary>True once the warm-up has run (or is running) in this process.</summary>
     public static bool HasRun => Volatile.Read(ref _done) != 0;
 
+    /// <summary>How long the warm-up took, once it has run.</summary>
+    public static TimeSpan Duration { get; private set; }
+
     /// <summary>Runs the warm-up unless it already ran in this process.</summary>
     public static void EnsureRun()
     {
         if (Interlocked.Exchange(ref _done, 1) != 0) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var loop = new GameLoop(new LaunchSettings { Seed = 1, Headless = true }, new ScriptedInput(), Prefs.InMemory());
         WarmUpReportSink? built = null;
         loop.Scenes.Register(SceneName, s => built = Build(s));
@@ -39,6 +43,7 @@ public static class PhysicsWarmUp
         physics.ParallelFromBodies = int.MaxValue;
         Step(loop, physics, sink, SingleThreadSteps + ParallelSteps, dt);
         loop.Shutdown();
+        Duration = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     static void Step(GameLoop loop, PhysicsWorld physics, WarmUpReportSink sink, int i, float dt)

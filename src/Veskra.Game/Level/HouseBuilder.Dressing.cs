@@ -97,12 +97,8 @@ public sealed partial class HouseBuilder
             }
     }
 
-    Mesh Cylinder(float diameter, float height)
-    {
-        var key = (diameter, height);
-        if (!_cylinders.TryGetValue(key, out var mesh)) _cylinders[key] = mesh = MeshBuilder.Cylinder(diameter / 2, height, 12);
-        return mesh;
-    }
+    Mesh Cylinder(float diameter, float height) =>
+        _cylinders.GetOrAdd((diameter, height), static k => MeshBuilder.Cylinder(k.Diameter / 2, k.Height, 12));
 
     /// <summary>FNV-1a of a name: the same seed in every run (string hashes differ between processes).</summary>
     static int StableSeed(string name)

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
 using Veskra.Engine.Rendering;
@@ -7,31 +9,55 @@ namespace Veskra.Game.Level;
 
 public sealed partial class HouseBuilder
 {
-    readonly Dictionary<(float, float), Mesh> _cylinders = [];
+    readonly ConcurrentDictionary<(float Diameter, float Height), Mesh> _cylinders = new();
 
     /// <summary>Each piece is its own object: one mesh per surface, a box collider per solid part.</summary>
     void BuildFurniture()
     {
         var parent = _scene.CreateObject("Furniture", _root.Transform);
-        var builders = new Dictionary<string, MeshBuilder>(StringComparer.Ordinal);
-        foreach (var f in _data.Furniture)
+        // The meshes are made side by side on workers (a wine rack alone holds hundreds of bottles); the objects are
+        // placed on this thread, in the file's order.
+        var meshes = new KeyValuePair<string, Mesh>[_data.Furniture.Count][];
+        try
         {
+            Parallel.For(0, meshes.Length, i => meshes[i] = PieceMeshes(_data.Furniture[i]));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            var f = _data.Furniture[i];
             var o = _scene.CreateObject(f.Name, parent.Transform);
             o.Transform.SetPositionAndRotation(f.At, Mathx.Euler(0, f.Yaw, 0));
-            builders.Clear();
             foreach (var part in _data.Prefabs[f.Prefab])
             {
-                if (!builders.TryGetValue(part.Material, out var b)) builders[part.Material] = b = new MeshBuilder();
-                AddPrimitive(b, part.Shape, part.Center, part.Size, Quaternion.Identity);
                 if (!part.Collider) continue;
                 var c = o.AddComponent<BoxCollider>();
                 c.Center = part.Center;
                 c.Size = part.Size;
             }
-            Dress(f, builders);
-            foreach (var (material, b) in builders)
-                AddRenderer(builders.Count == 1 ? o : _scene.CreateObject($"{f.Name}_{material}", o.Transform), b.Build($"{f.Name}_{material}"), _materials[material]);
+            var pieceMeshes = meshes[i];
+            foreach (var (material, mesh) in pieceMeshes)
+                AddRenderer(pieceMeshes.Length == 1 ? o : _scene.CreateObject($"{f.Name}_{material}", o.Transform), mesh, _materials[material]);
         }
+    }
+
+    /// <summary>A piece's meshes by material, in the order its parts and dressing first name them.</summary>
+    KeyValuePair<string, Mesh>[] PieceMeshes(FurnitureData f)
+    {
+        var builders = new Dictionary<string, MeshBuilder>(StringComparer.Ordinal);
+        foreach (var part in _data.Prefabs[f.Prefab])
+        {
+            if (!builders.TryGetValue(part.Material, out var b)) builders[part.Material] = b = new MeshBuilder();
+            AddPrimitive(b, part.Shape, part.Center, part.Size, Quaternion.Identity);
+        }
+        Dress(f, builders);
+        var meshes = new KeyValuePair<string, Mesh>[builders.Count];
+        int n = 0;
+        foreach (var (material, b) in builders) meshes[n++] = new(material, b.Build($"{f.Name}_{material}"));
+        return meshes;
     }
 
     void AddPrimitive(MeshBuilder b, PrimitiveShape shape, Vector3 center, Vector3 size, Quaternion rotation)
@@ -41,8 +67,6 @@ public sealed partial class HouseBuilder
             b.AddBox(center, size, rotation);
             return;
         }
-        var key = (size.X, size.Y);
-        if (!_cylinders.TryGetValue(key, out var mesh)) _cylinders[key] = mesh = MeshBuilder.Cylinder(size.X / 2, size.Y, 12);
-        b.Add(mesh, center, rotation, new Vector3(1, 1, size.Z / size.X));
+        b.Add(Cylinder(size.X, size.Y), center, rotation, new Vector3(1, 1, size.Z / size.X));
     }
 }

@@ -1,3 +1,4 @@
+using Veskra.Engine.Navigation;
 using Veskra.Game.Level;
 
 namespace Veskra.Game.Scenes;
@@ -5,9 +6,16 @@ namespace Veskra.Game.Scenes;
 public static partial class SampleScene
 {
     /// <summary>The house from its data file (the launch's level file, else the shipped one): structure, furniture, doors, lamps, triggers and points.</summary>
-    internal static void AddHouse(SceneContext ctx)
+    internal static void AddHouse(SceneContext ctx) => AddHouse(ctx, HouseLoader.LoadLevel(ctx.Scene.Loop.Settings.LevelFile));
+
+    /// <summary>The house from data already read.</summary>
+    internal static void AddHouse(SceneContext ctx, HouseData data)
     {
-        var house = HouseBuilder.Build(ctx.Scene, HouseLoader.LoadLevel(ctx.Scene.Loop.Settings.LevelFile));
+        var house = HouseBuilder.Build(ctx.Scene, data);
+        // Both walkable surfaces are made on workers while the rest of the scene is put together.
+        var nav = ctx.Scene.GetSystem<NavWorld>();
+        nav.BeginBuild(NavAgentPresets.Grandpa);
+        nav.BeginBuild(NavAgentPresets.Spider);
         ctx.House = house;
         if (house.Points.TryGetValue("PlayerSpawn", out var spawn)) ctx.PlayerSpawn = spawn;
     }

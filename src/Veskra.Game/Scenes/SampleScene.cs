@@ -1,5 +1,7 @@
 using Veskra.Engine.Core;
 using Veskra.Engine.Physics;
+using Veskra.Game.Level;
+using Veskra.Game.Level.Art;
 
 namespace Veskra.Game.Scenes;
 
@@ -11,9 +13,14 @@ public static partial class SampleScene
 {
     public static void Build(Scene scene)
     {
+        // The house file is read and checked on a worker while the physics code warms up here.
+        string? levelFile = scene.Loop.Settings.LevelFile;
+        var houseData = Task.Run(() => HouseLoader.LoadLevel(levelFile));
+        // So are the game's sounds; a step that asks for one not made yet makes it itself, the same clip.
+        var sounds = Task.Run(SoundLibrary.All);
         PhysicsWarmUp.EnsureRun();
         var ctx = new SceneContext(scene);
-        AddHouse(ctx);
+        AddHouse(ctx, houseData.GetAwaiter().GetResult());
         AddPlayer(ctx);
         AddAtmosphere(ctx);
         AddDirector(ctx);
@@ -29,5 +36,6 @@ public static partial class SampleScene
         AddMusic(ctx);
         AddSafetyNet(ctx);
         CodeWarmUp.PrepareComponentsOf(scene);
+        sounds.GetAwaiter().GetResult();
     }
 }

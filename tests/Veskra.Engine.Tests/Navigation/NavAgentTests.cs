@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veskra.Engine.Animation;
 using Veskra.Engine.Core;
 using Veskra.Engine.Navigation;
 
@@ -182,6 +183,34 @@ public class NavAgentTests
                 Assert.True(d >= 2 * NavFixtures.Slim.Radius - 0.05f, $"{agents[i].Name} and {agents[j].Name} are {d} apart");
             }
         Assert.Contains(agents, a => Vector3.Distance(a.Transform.Position, spot) < 0.01f);
+    }
+
+    [Fact]
+    public void Door_leaves_opened_one_after_another_in_play_allocate_nothing()
+    {
+        var leaves = new List<NavObstacle>();
+        var (host, agent) = Level(NavFixtures.TwoRoomsAndCorridor(), new Vector3(3, 0, 3), scene =>
+        {
+            for (int i = 0; i < 12; i++)
+            {
+                // Small leaves along the rooms' back walls, out of the corridor.
+                var leaf = scene.CreateObject($"Leaf {i}", new Vector3(1 + i, 0, 0.2f));
+                var door = leaf.AddComponent<NavObstacle>();
+                door.Center = new Vector3(0, 1, 0);
+                door.Size = new Vector3(0.1f, 2, 0.1f);
+                door.Enabled = false;
+                leaves.Add(door);
+                // Components started at load give the scene's start queue its room, as a house's many do.
+                scene.CreateObject($"Prop {i}").AddComponent<Animator>();
+            }
+        });
+        host.RunFrames(2);
+        for (int i = 0; i < 2; i++) leaves[i].Enabled = true;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < leaves.Count; i++) leaves[i].Enabled = true;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(agent.SetDestination(new Vector3(13, 0, 3)));
     }
 
     [Fact]

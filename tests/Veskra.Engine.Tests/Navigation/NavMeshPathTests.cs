@@ -181,4 +181,31 @@ public class NavMeshPathTests
         Assert.Equal(NavPathStatus.Complete, mesh.CalculatePath(from, to, path));
         NavFixtures.AssertWalkable(mesh, path);
     }
+
+    [Fact]
+    public void The_first_door_shut_on_a_fresh_mesh_allocates_nothing()
+    {
+        // Another mesh takes the code's first use, so what is measured is the fresh mesh's own stores.
+        var path = new NavPath();
+        var from = new Vector3(3, 0, 3);
+        var to = new Vector3(13, 0, 3);
+        var warm = NavMesh.Build(NavFixtures.TwoRoomsAndCorridor(), Agent);
+        warm.CalculatePath(from, to, path);
+        warm.RemoveObstacle(warm.AddObstacle(new Vector3(8, 1, 3), new Vector3(0.05f, 1, 1), Quaternion.Identity));
+        warm.CalculatePath(from, to, path);
+        var mesh = NavMesh.Build(NavFixtures.TwoRoomsAndCorridor(), Agent);
+        int polygons = mesh.PolygonCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int door = mesh.AddObstacle(new Vector3(8, 1, 3), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+        var status = mesh.CalculatePath(from, to, path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The leaf cuts the corridor's floor into more rectangles than it had: the extra ones come from spares.
+        Assert.True(mesh.PolygonCount > polygons, $"{mesh.PolygonCount} rectangles with the door, {polygons} without");
+        Assert.Equal(0, allocated);
+        Assert.Equal(NavPathStatus.Partial, status);
+        mesh.RemoveObstacle(door);
+        Assert.Equal(polygons, mesh.PolygonCount);
+    }
 }

@@ -138,4 +138,66 @@ public class NavWorldTests
         Assert.Equal(asNow, mesh.PolygonCount);
         Assert.False(world.SamplePosition(new Vector3(8, 0, 8), out _, 0.3f));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mesh_begun_while_the_scene_is_built_serves_only_the_geometry_it_was_begun_from(bool replaced)
+    {
+        var begunFrom = NavFixtures.TwoRoomsAndCorridor();
+        var final = replaced ? NavFixtures.WallRoom() : begunFrom;
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            var nav = scene.GetSystem<NavWorld>();
+            nav.Geometry = begunFrom;
+            nav.BeginBuild(NavFixtures.Slim);
+            // A kind no agent of the scene has is begun too and left out.
+            nav.BeginBuild(NavFixtures.Squat);
+            nav.Geometry = final;
+            scene.CreateObject("Walker", new Vector3(2, 0, 2)).AddComponent<NavAgent>().Settings = NavFixtures.Slim;
+        });
+        var world = host.Scene.GetSystem<NavWorld>();
+
+        var mesh = world.GetMesh(NavFixtures.Slim);
+
+        var fresh = NavMesh.Build(final, NavFixtures.Slim);
+        Assert.Equal(fresh.PolygonCount, mesh.PolygonCount);
+        Assert.Equal(fresh.WalkableBounds, mesh.WalkableBounds);
+        Assert.Single(world.Meshes);
+        Assert.True(world.LoadBuildTime > TimeSpan.Zero);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_door_open_at_load_blocks_the_mesh_handed_out_later_unless_it_shut_before(bool shutBeforeHandOut)
+    {
+        var geometry = NavFixtures.TwoRoomsAndCorridor();
+        NavObstacle door = null!;
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            scene.GetSystem<NavWorld>().Geometry = geometry;
+            var leaf = scene.CreateObject("Door leaf", new Vector3(8, 0, 3));
+            door = leaf.AddComponent<NavObstacle>();
+            door.Center = new Vector3(0, 1, 0);
+            door.Size = new Vector3(0.1f, 2, 2);
+            // Asleep, as Grandpa is for minutes: his mesh is built at load and handed out when he wakes.
+            var sleeper = scene.CreateObject("Sleeper", new Vector3(3, 0, 3));
+            sleeper.AddComponent<NavAgent>().Settings = NavFixtures.Slim;
+            sleeper.SetActive(false);
+        });
+        host.RunFrames(2);
+        if (shutBeforeHandOut) door.Enabled = false;
+
+        var mesh = host.Scene.GetSystem<NavWorld>().GetMesh(NavFixtures.Slim);
+
+        var fresh = NavMesh.Build(geometry, NavFixtures.Slim);
+        if (!shutBeforeHandOut) fresh.AddObstacle(new Vector3(8, 1, 3), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+        Assert.Equal(fresh.PolygonCount, mesh.PolygonCount);
+        Assert.Equal(shutBeforeHandOut ? 0 : 1, mesh.ObstacleCount);
+        var path = new NavPath();
+        Assert.Equal(shutBeforeHandOut ? NavPathStatus.Complete : NavPathStatus.Partial, mesh.CalculatePath(new Vector3(3, 0, 3), new Vector3(13, 0, 3), path));
+    }
 }
