@@ -30,7 +30,7 @@ public sealed class SoakRun
     readonly List<Vector3> _spiderWaypoints = new();
     readonly List<FarfarAI> _grandpas = new();
     readonly List<MomSpiderAI> _spiders = new();
-    readonly Dictionary<Component, (Vector3 At, float Since)> _still = new();
+    readonly Dictionary<Component, StandWatch> _still = new();
     static readonly Key[] Walk = [Key.W, Key.A, Key.S, Key.D];
     readonly List<Vector3> _destinations = new();
     readonly List<float> _storeyFloors = new();
@@ -250,32 +250,37 @@ public sealed class SoakRun
         if (d.Veskra != null && d.Veskra.ActiveInHierarchy && !Mathx.IsFinite(d.Veskra.Transform.Position)) Violate("position", $"ghost at {d.Veskra.Transform.Position}");
         float now = scene.TimeSinceStart;
         var sleep = scene.FindComponent<FarfarSovaTrigger>();
-        foreach (var g in _grandpas)
-        {
-            if (!g.Object.ActiveInHierarchy) continue;
-            CheckEnemy(g, "Grandpa", _grandpaWaypoints, now, asleep: sleep is { Sover: true });
-        }
-        foreach (var s in _spiders)
-        {
-            if (!s.Object.ActiveInHierarchy) continue;
-            CheckEnemy(s, "spider", _spiderWaypoints, now, asleep: false);
-        }
+        foreach (var g in _grandpas) CheckEnemy(g, "Grandpa", _grandpaWaypoints, now, asleep: sleep is { Sover: true });
+        foreach (var s in _spiders) CheckEnemy(s, "spider", _spiderWaypoints, now, asleep: false);
     }
+
+    // What the enemy was about when it stood still, so a stand can be traced to its cause.
+    static string State(Component enemy) => enemy switch
+    {
+        FarfarAI g => $"hunting {g.Hunting}, sees {g.seePlayer}, heard {g.HeardObject}, waiting {g.waiting}, escape {g.playerEscape}, "
+            + $"looking round {g.TittarRunt}, shooting {g.Skjuter}, caught {g.playerCaught}, stuck for {g.Progress.StillSeconds:F1} s, "
+            + $"target {g.target?.Object.Name}, {Path(g.agent)}",
+        MomSpiderAI s => $"hunting {s.Hunting}, sees {s.seePlayer}, heard {s.HeardObject}, waiting {s.waiting}, escape {s.playerEscape}, "
+            + $"target {s.target?.Object.Name}, {Path(s.agent)}",
+        _ => enemy.Object.Name,
+    };
+
+    static string Path(NavAgent? agent) => agent == null ? "no agent"
+        : $"agent enabled {agent.IsActiveAndEnabled}, stopped {agent.IsStopped}, path {agent.PathStatus} to {agent.Destination}, remaining {agent.RemainingDistance:F1}, velocity {agent.Velocity.Length():F2}";
 
     void CheckEnemy(Component enemy, string name, List<Vector3> waypoints, float now, bool asleep)
     {
         var p = enemy.Transform.Position;
+        if (!_still.TryGetValue(enemy, out var watch)) _still[enemy] = watch = new StandWatch();
+        bool hidden = !enemy.Object.ActiveInHierarchy;
+        float stood = watch.Update(p, now, free: !hidden && !asleep && !_host.Scene.Singletons.Get<VeskraManager>()!.PlayerDead);
+        if (hidden) return;
         if (!Mathx.IsFinite(p)) { Violate("position", $"{name} at {p}"); return; }
         if (!_bounds.Contains(p)) Violate($"{name} outside", $"{name} at {p}");
-        if (!_still.TryGetValue(enemy, out var rest) || Vector3.Distance(rest.At, p) > 0.1f || asleep || _host.Scene.Singletons.Get<VeskraManager>()!.PlayerDead)
-        {
-            _still[enemy] = (p, now);
-            return;
-        }
-        if (now - rest.Since <= StillSeconds) return;
+        if (stood <= StillSeconds) return;
         foreach (var w in waypoints)
             if (Vector3.Distance(new Vector3(w.X, p.Y, w.Z), p) <= WaypointReach) return;
-        Violate($"{name} still", $"{name} still for {StillSeconds:0} s at {p}, away from every waypoint");
-        _still[enemy] = (p, now);
+        Violate($"{name} still", $"{name} still for {StillSeconds:0} s at {p}, away from every waypoint ({State(enemy)}; the player at {_host.Scene.Singletons.Get<VeskraManager>()?.Player?.Transform.Position})");
+        watch.Restart(p, now);
     }
 }
