@@ -82,6 +82,9 @@ public sealed class SoakRun
     public int Seed { get; }
     public int Frames { get; private set; }
     public double GameSeconds { get; private set; }
+
+    /// <summary>Of <see cref="GameSeconds"/>, the time the game stood paused (the options window open).</summary>
+    public double PausedSeconds { get; private set; }
     public int Games { get; private set; }
     public int Deaths { get; private set; }
     public SortedDictionary<string, int> Violations { get; } = new(StringComparer.Ordinal);
@@ -112,6 +115,7 @@ public sealed class SoakRun
             }
             Frames++;
             GameSeconds += _host.Loop.Time.UnscaledDeltaTime;
+            if (_host.Loop.Time.TimeScale == 0f) PausedSeconds += _host.Loop.Time.UnscaledDeltaTime;
             Check();
         }
     }
@@ -127,6 +131,12 @@ public sealed class SoakRun
             _host.Loop.Scenes.Load(GameScenes.Game);
             return;
         }
+        // The options window pauses the game and stays open for a moment only, whatever the player was about.
+        if (SceneSingletons.Of<GameManagement>() is { InOptions: true })
+        {
+            if (_random.Next(120) == 0) input.Press(Key.Escape);
+            return;
+        }
         if (Route(scene)) return;
         int r = _random.Next(1000);
         if (r < 6) StartRoute(scene);
@@ -137,8 +147,6 @@ public sealed class SoakRun
         else if (r < 136) input.Press(Key.C);
         else if (r < 138) input.Click(MouseButton.Left);
         else if (r == 138) input.Press(Key.Escape);
-        // The options window stays open for a moment only.
-        if (SceneSingletons.Of<GameManagement>() is { InOptions: true } && _random.Next(120) == 0) input.Press(Key.Escape);
     }
 
     // Most of the time the player walks somewhere on purpose, along the walkable surface, opening doors on the way.
