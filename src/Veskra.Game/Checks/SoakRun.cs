@@ -46,7 +46,7 @@ public sealed class SoakRun
     int _netCatches;
     bool _wasDead;
     int _daysAtDeath;
-    long? _memoryAfterFirstGame;
+    readonly MemoryWatch _memory = new(MemoryGrowthAllowed);
 
     public SoakRun(int seed, float frameTime)
     {
@@ -195,12 +195,8 @@ public sealed class SoakRun
     void EndOfGame()
     {
         Games++;
-        if (Games == 1) _memoryAfterFirstGame = Settled();
-        else if (Games % 5 == 0 && _memoryAfterFirstGame is { } first)
-        {
-            long now = Settled();
-            if (now - first > MemoryGrowthAllowed) Violate("memory", $"{(now - first) / 1e6:F1} MB more than after the first game");
-        }
+        if (Games != 1 && Games % 5 != 0 && !_memory.WantsNext) return;
+        if (_memory.Reading(Settled()) is { } growth) Violate("memory", $"{growth / 1e6:F1} MB more than after the first game, two games running");
     }
 
     static long Settled()
