@@ -78,7 +78,7 @@ public static class SimulateCommand
             tracer = s.Trace != null ? new Tracer(s.Trace, writer) : null;
 
             var input = new ScriptedInput();
-            var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = s.Touch, Headless = true, LevelFile = levelFile }, input, CommonOptions.MemoryPrefs(prefs));
+            var loop = new GameLoop(new LaunchSettings { Seed = seed, Touch = s.Touch || replay?.Touch == true, Headless = true, LevelFile = levelFile }, input, CommonOptions.MemoryPrefs(prefs));
             GameScenes.Register(loop.Scenes);
             if (!loop.Scenes.Contains(sceneName)) return Refuse($"no scene is named '{sceneName}'. Scenes: {string.Join(", ", loop.Scenes.Names)}");
             if (script != null) _ = new ScriptRunner(loop, input, script);

@@ -27,8 +27,8 @@ public static class SoakCommand
         if (seeds < 1) return Refuse("--seeds must be at least 1");
         if (!(seconds > 0f) || !float.IsFinite(seconds)) return Refuse("--seconds must be a positive number");
         if (!(dt > 0f) || dt > 0.1f) return Refuse("--dt must be a positive number of seconds, at most 0.1");
-        output.WriteLine("seed | game hours | frames | games | deaths | storeys | violations");
-        output.WriteLine("---: | ---: | ---: | ---: | ---: | ---: | ---");
+        output.WriteLine("seed | game hours | paused hours | frames | games | deaths | storeys | violations");
+        output.WriteLine("---: | ---: | ---: | ---: | ---: | ---: | ---: | ---");
         int total = 0;
         double hours = 0;
         var firsts = new SortedDictionary<string, string>(StringComparer.Ordinal);
@@ -37,7 +37,7 @@ public static class SoakCommand
             var run = new SoakRun(seed, dt);
             run.Run(seconds);
             string kinds = run.Violations.Count == 0 ? "none" : string.Join(", ", run.Violations.Select(v => $"{v.Key} {v.Value}"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seed} | {run.GameSeconds / 3600:F2} | {run.Frames} | {run.Games} | {run.Deaths} | {run.StoreysReached} | {kinds}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seed} | {run.GameSeconds / 3600:F2} | {run.PausedSeconds / 3600:F2} | {run.Frames} | {run.Games} | {run.Deaths} | {run.StoreysReached} | {kinds}"));
             output.Flush();
             foreach (var (k, v) in run.Violations) total += v;
             foreach (var (k, v) in run.FirstOfKind) firsts.TryAdd(k, v);

@@ -14,10 +14,11 @@ public struct InputFrame
     public Vector2 MouseDelta;
     public Vector2 Pointer;
     public float Scroll;
+    public Vector2 ScreenSize;
 
     public static InputFrame From(InputSnapshot s, int frame, float rawDelta)
     {
-        var f = new InputFrame { Frame = frame, RawDelta = rawDelta, MouseDelta = s.MouseDelta, Pointer = s.PointerPosition, Scroll = s.Scroll };
+        var f = new InputFrame { Frame = frame, RawDelta = rawDelta, MouseDelta = s.MouseDelta, Pointer = s.PointerPosition, Scroll = s.Scroll, ScreenSize = s.ScreenSize };
         for (int i = 0; i < s.Held.Length; i++)
         {
             if (s.Held[i]) f.Held |= UInt128.One << i;

@@ -5,7 +5,8 @@ namespace Veskra.Engine.Input;
 
 /// <summary>
 /// Keeps the input of a run frame by frame, either all of it (a recording) or the last seconds of it (for a crash
-/// report), and writes it as a script that plays it back: its seed, its frame times and what was pressed when.
+/// report), and writes it as a script that plays it back: its seed, the build (touch or not), its frame times, the
+/// window's size and what was pressed when.
 /// </summary>
 public sealed class InputRecorder
 {
@@ -19,6 +20,7 @@ public sealed class InputRecorder
     public InputRecorder(GameLoop loop, float? keepSeconds)
     {
         Seed = loop.Settings.Seed;
+        Touch = loop.Settings.Touch;
         if (keepSeconds is { } keep)
         {
             _keepSeconds = keep;
@@ -34,6 +36,9 @@ public sealed class InputRecorder
     }
 
     public int Seed { get; }
+
+    /// <summary>Whether the run is the touch build, whose controls read the same input differently.</summary>
+    public bool Touch { get; }
 
     /// <summary>Frames recorded so far, counted from the first the recorder saw.</summary>
     public int Frames => _frame;
@@ -62,6 +67,7 @@ public sealed class InputRecorder
         w.WriteLine($"# {heading}");
         if (scene != null) w.WriteLine($"scene {scene}");
         w.WriteLine($"seed {Seed}");
+        if (Touch) w.WriteLine("touch");
         int n = _all?.Count ?? _count;
         if (n == 0) return;
         int first = At(0).Frame;
@@ -80,7 +86,7 @@ public sealed class InputRecorder
             previous = f;
         }
         // Let go of everything at the end, so the last frame's keys do not stay down in a longer replay.
-        WriteFrame(w, At(n - 1).Frame - first + 2, previous, new InputFrame { Pointer = previous.Pointer });
+        WriteFrame(w, At(n - 1).Frame - first + 2, previous, new InputFrame { Pointer = previous.Pointer, ScreenSize = previous.ScreenSize });
     }
 
     InputFrame At(int i) => _all != null ? _all[i] : _ring[(_start + i) % _ring.Length];
@@ -89,6 +95,8 @@ public sealed class InputRecorder
 
     static void WriteFrame(TextWriter w, int frame, in InputFrame was, in InputFrame now)
     {
+        // The layout, and so what a pointer position touches, follows the window's size.
+        if (now.ScreenSize != was.ScreenSize) w.WriteLine($"frame {frame} window {R(now.ScreenSize.X)} {R(now.ScreenSize.Y)}");
         for (int k = 1; k < (int)Key.Count; k++)
         {
             var bit = UInt128.One << k;

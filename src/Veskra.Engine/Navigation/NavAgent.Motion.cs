@@ -8,15 +8,23 @@ public sealed partial class NavAgent
     // Closer than this to the stopping point counts as there.
     const float ArriveTolerance = 1e-3f;
 
+    // Further than this from where the agent left its object counts as the object moved by code.
+    const float MovedSquared = 1e-6f;
+
     /// <summary>One frame of motion along the path; called by the scene's <see cref="NavWorld"/>.</summary>
     internal void Step(float dt)
     {
         EnsureMesh();
         if (UpdatePosition && Transform.Version != _transformVersion)
         {
-            // Code moved the object: continue from where it was put.
-            Locate(Transform.Position);
-            if (_hasPath && _span >= 0) Plan();
+            _transformVersion = Transform.Version;
+            // Code moved the object: continue from where it was put. A turn or a write of the same place is no move,
+            // and planning again from each frame's spot lets a path that forks at a corner rock the agent there.
+            if (_span < 0 || Vector3.DistanceSquared(Transform.Position, _position) > MovedSquared)
+            {
+                Locate(Transform.Position);
+                if (_hasPath && _span >= 0) Plan();
+            }
         }
         if (_span < 0 && !Locate(Transform.Position))
         {

@@ -40,6 +40,9 @@ public sealed class Script
         return dt;
     }
 
+    /// <summary>Whether a recorded session was the touch build (<c>touch</c>).</summary>
+    public bool Touch { get; private set; }
+
     /// <summary>The scene a recorded session started in (<c>scene NAME</c>), if the script says.</summary>
     public string? Scene { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class Script
         var commands = new List<ScriptCommand>();
         var frameTimes = new List<(int, float)>();
         int? seed = null;
+        bool touch = false;
         string? scene = null;
         int lastFrame = 0;
         ScriptCommand? previous = null;
@@ -74,6 +78,7 @@ public sealed class Script
             line = line.Trim();
             if (line.Length == 0) continue;
             if (line.StartsWith("scene ", StringComparison.Ordinal)) { scene = line[6..].Trim(); continue; }
+            if (line == "touch") { touch = true; continue; }
             if (TryParseRecordingLine(line, i + 1, file, ref seed, frameTimes)) continue;
             var cmd = ParseLine(line, i + 1, file);
             if (cmd.Frame is { } f) lastFrame = Math.Max(lastFrame, f);
@@ -88,13 +93,13 @@ public sealed class Script
         foreach (var (f, _) in frameTimes) lastFrame = Math.Max(lastFrame, f);
         // Stable: commands at the same time run in the order they were written; recorded frames keep theirs.
         var ordered = commands.Select((c, n) => (c, n)).OrderBy(p => p.c.Frame ?? 0).ThenBy(p => p.c.Time).ThenBy(p => p.n).Select(p => p.c).ToList();
-        var script = new Script(file, ordered) { Seed = seed, Scene = scene, LastFrame = lastFrame };
+        var script = new Script(file, ordered) { Seed = seed, Touch = touch, Scene = scene, LastFrame = lastFrame };
         frameTimes.Sort((a, b) => a.Item1.CompareTo(b.Item1));
         script._frameTimes.AddRange(frameTimes);
         return script;
     }
 
-    // A recording's own lines: "scene NAME", "seed N" and "frame N dt SECONDS".
+    // A recording's own lines: "scene NAME", "seed N", "touch" and "frame N dt SECONDS".
     static bool TryParseRecordingLine(string line, int number, string file, ref int? seed, List<(int, float)> frameTimes)
     {
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -184,6 +189,11 @@ public sealed class Script
             case "pointer":
                 Count(2, 2, "pointer X Y");
                 return cmd with { Kind = ScriptCommandKind.Pointer, Mouse = new Vector2(Number(0, "X"), Number(1, "Y")) };
+            case "window":
+                Count(2, 2, "window WIDTH HEIGHT");
+                var size = new Vector2(Number(0, "WIDTH"), Number(1, "HEIGHT"));
+                if (!(size.X >= 1f && size.Y >= 1f)) throw Fail($"a window is at least 1 by 1 pixels, not {args[0]} by {args[1]}");
+                return cmd with { Kind = ScriptCommandKind.Window, Mouse = size };
             case "scroll":
                 Count(1, 1, "scroll AMOUNT");
                 return cmd with { Kind = ScriptCommandKind.Scroll, Seconds = Number(0, "AMOUNT") };

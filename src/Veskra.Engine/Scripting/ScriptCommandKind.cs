@@ -24,4 +24,5 @@ public enum ScriptCommandKind
     Wait,
     Until,
     Shun,
+    Window,
 }

@@ -161,6 +161,7 @@ public sealed class ScriptRunner
             case ScriptCommandKind.ButtonClick: _input.Click(cmd.Button); break;
             case ScriptCommandKind.Pointer: _input.SetPointer(cmd.Mouse); break;
             case ScriptCommandKind.Scroll: _input.Scroll(cmd.Seconds); break;
+            case ScriptCommandKind.Window: _input.ScreenSize = cmd.Mouse; break;
             case ScriptCommandKind.Log: Log.Info($"script: {cmd.Text}"); break;
             case ScriptCommandKind.Screenshot:
                 if (Pictures == null) throw new InvalidOperationException($"no window draws this run, so '{cmd.Text}' is not taken");

@@ -30,7 +30,7 @@ public sealed class SoakRun
     readonly List<Vector3> _spiderWaypoints = new();
     readonly List<FarfarAI> _grandpas = new();
     readonly List<MomSpiderAI> _spiders = new();
-    readonly Dictionary<Component, (Vector3 At, float Since)> _still = new();
+    readonly Dictionary<Component, StandWatch> _still = new();
     static readonly Key[] Walk = [Key.W, Key.A, Key.S, Key.D];
     readonly List<Vector3> _destinations = new();
     readonly List<float> _storeyFloors = new();
@@ -46,7 +46,7 @@ public sealed class SoakRun
     int _netCatches;
     bool _wasDead;
     int _daysAtDeath;
-    long? _memoryAfterFirstGame;
+    readonly MemoryWatch _memory = new(MemoryGrowthAllowed);
 
     public SoakRun(int seed, float frameTime)
     {
@@ -82,6 +82,9 @@ public sealed class SoakRun
     public int Seed { get; }
     public int Frames { get; private set; }
     public double GameSeconds { get; private set; }
+
+    /// <summary>Of <see cref="GameSeconds"/>, the time the game stood paused (the options window open).</summary>
+    public double PausedSeconds { get; private set; }
     public int Games { get; private set; }
     public int Deaths { get; private set; }
     public SortedDictionary<string, int> Violations { get; } = new(StringComparer.Ordinal);
@@ -112,6 +115,7 @@ public sealed class SoakRun
             }
             Frames++;
             GameSeconds += _host.Loop.Time.UnscaledDeltaTime;
+            if (_host.Loop.Time.TimeScale == 0f) PausedSeconds += _host.Loop.Time.UnscaledDeltaTime;
             Check();
         }
     }
@@ -127,6 +131,12 @@ public sealed class SoakRun
             _host.Loop.Scenes.Load(GameScenes.Game);
             return;
         }
+        // The options window pauses the game and stays open for a moment only, whatever the player was about.
+        if (SceneSingletons.Of<GameManagement>() is { InOptions: true })
+        {
+            if (_random.Next(120) == 0) input.Press(Key.Escape);
+            return;
+        }
         if (Route(scene)) return;
         int r = _random.Next(1000);
         if (r < 6) StartRoute(scene);
@@ -137,8 +147,6 @@ public sealed class SoakRun
         else if (r < 136) input.Press(Key.C);
         else if (r < 138) input.Click(MouseButton.Left);
         else if (r == 138) input.Press(Key.Escape);
-        // The options window stays open for a moment only.
-        if (SceneSingletons.Of<GameManagement>() is { InOptions: true } && _random.Next(120) == 0) input.Press(Key.Escape);
     }
 
     // Most of the time the player walks somewhere on purpose, along the walkable surface, opening doors on the way.
@@ -187,12 +195,8 @@ public sealed class SoakRun
     void EndOfGame()
     {
         Games++;
-        if (Games == 1) _memoryAfterFirstGame = Settled();
-        else if (Games % 5 == 0 && _memoryAfterFirstGame is { } first)
-        {
-            long now = Settled();
-            if (now - first > MemoryGrowthAllowed) Violate("memory", $"{(now - first) / 1e6:F1} MB more than after the first game");
-        }
+        if (Games != 1 && Games % 5 != 0 && !_memory.WantsNext) return;
+        if (_memory.Reading(Settled()) is { } growth) Violate("memory", $"{growth / 1e6:F1} MB more than after the first game, two games running");
     }
 
     static long Settled()
@@ -250,32 +254,37 @@ public sealed class SoakRun
         if (d.Veskra != null && d.Veskra.ActiveInHierarchy && !Mathx.IsFinite(d.Veskra.Transform.Position)) Violate("position", $"ghost at {d.Veskra.Transform.Position}");
         float now = scene.TimeSinceStart;
         var sleep = scene.FindComponent<FarfarSovaTrigger>();
-        foreach (var g in _grandpas)
-        {
-            if (!g.Object.ActiveInHierarchy) continue;
-            CheckEnemy(g, "Grandpa", _grandpaWaypoints, now, asleep: sleep is { Sover: true });
-        }
-        foreach (var s in _spiders)
-        {
-            if (!s.Object.ActiveInHierarchy) continue;
-            CheckEnemy(s, "spider", _spiderWaypoints, now, asleep: false);
-        }
+        foreach (var g in _grandpas) CheckEnemy(g, "Grandpa", _grandpaWaypoints, now, asleep: sleep is { Sover: true });
+        foreach (var s in _spiders) CheckEnemy(s, "spider", _spiderWaypoints, now, asleep: false);
     }
+
+    // What the enemy was about when it stood still, so a stand can be traced to its cause.
+    static string State(Component enemy) => enemy switch
+    {
+        FarfarAI g => $"hunting {g.Hunting}, sees {g.seePlayer}, heard {g.HeardObject}, waiting {g.waiting}, escape {g.playerEscape}, "
+            + $"looking round {g.TittarRunt}, shooting {g.Skjuter}, caught {g.playerCaught}, stuck for {g.Progress.StillSeconds:F1} s, "
+            + $"target {g.target?.Object.Name}, {Path(g.agent)}",
+        MomSpiderAI s => $"hunting {s.Hunting}, sees {s.seePlayer}, heard {s.HeardObject}, waiting {s.waiting}, escape {s.playerEscape}, "
+            + $"target {s.target?.Object.Name}, {Path(s.agent)}",
+        _ => enemy.Object.Name,
+    };
+
+    static string Path(NavAgent? agent) => agent == null ? "no agent"
+        : $"agent enabled {agent.IsActiveAndEnabled}, stopped {agent.IsStopped}, path {agent.PathStatus} to {agent.Destination}, remaining {agent.RemainingDistance:F1}, velocity {agent.Velocity.Length():F2}";
 
     void CheckEnemy(Component enemy, string name, List<Vector3> waypoints, float now, bool asleep)
     {
         var p = enemy.Transform.Position;
+        if (!_still.TryGetValue(enemy, out var watch)) _still[enemy] = watch = new StandWatch();
+        bool hidden = !enemy.Object.ActiveInHierarchy;
+        float stood = watch.Update(p, now, free: !hidden && !asleep && !_host.Scene.Singletons.Get<VeskraManager>()!.PlayerDead);
+        if (hidden) return;
         if (!Mathx.IsFinite(p)) { Violate("position", $"{name} at {p}"); return; }
         if (!_bounds.Contains(p)) Violate($"{name} outside", $"{name} at {p}");
-        if (!_still.TryGetValue(enemy, out var rest) || Vector3.Distance(rest.At, p) > 0.1f || asleep || _host.Scene.Singletons.Get<VeskraManager>()!.PlayerDead)
-        {
-            _still[enemy] = (p, now);
-            return;
-        }
-        if (now - rest.Since <= StillSeconds) return;
+        if (stood <= StillSeconds) return;
         foreach (var w in waypoints)
             if (Vector3.Distance(new Vector3(w.X, p.Y, w.Z), p) <= WaypointReach) return;
-        Violate($"{name} still", $"{name} still for {StillSeconds:0} s at {p}, away from every waypoint");
-        _still[enemy] = (p, now);
+        Violate($"{name} still", $"{name} still for {StillSeconds:0} s at {p}, away from every waypoint ({State(enemy)}; the player at {_host.Scene.Singletons.Get<VeskraManager>()?.Player?.Transform.Position})");
+        watch.Restart(p, now);
     }
 }

@@ -33,6 +33,8 @@ public static class GhostPlacement
             var dir = away / length;
             float reach = length;
             if (physics.SphereCast(chest, radius + WallGap, dir, out var wall, length, Mask)) reach = MathF.Max(0f, wall.Distance);
+            // A ball that starts touching a wall (the player in a corner) passes through it; a ray does not.
+            if (physics.Raycast(chest, dir, out var face, length, Mask)) reach = MathF.Min(reach, MathF.Max(0f, face.Distance - radius - WallGap));
             at = chest + dir * reach;
         }
         var top = new Vector3(at.X, playerFeet.Y + FloorSearchUp, at.Z);

@@ -7,7 +7,7 @@ using Veskra.Game.Items;
 namespace Veskra.Game.Enemies;
 
 /// <summary>
-/// Grandpa's bed: on his way to it he lies down for a while, and a player who takes his shotgun meanwhile
+/// Grandpa's bed: on his way to it he lies down for a while once he reaches it, and a player who takes his shotgun meanwhile
 /// keeps it for good.
 /// </summary>
 public sealed class FarfarSovaTrigger : Component, IStart, IUpdate, ITriggerHandler
@@ -28,6 +28,8 @@ public sealed class FarfarSovaTrigger : Component, IStart, IUpdate, ITriggerHand
     public void OnTriggerEnter(Collider other)
     {
         if (farfar == null || Sover || farfar.Hunting || SovWaypoint == null || farfar.target != SovWaypoint) return;
+        // Only his own body lies down: a player at his bedside must not whisk him into bed from another storey.
+        if (!other.Transform.IsChildOf(farfar.Transform)) return;
         Sover = true;
         farfar.Object.SetActive(false);
         GrandpaSoverKropp?.SetActive(true);

@@ -6,10 +6,6 @@ namespace Veskra.Game.Tests.Checks;
 [Collection(ProcessWideState.Name)]
 public class SoakTests
 {
-    // Stuck enemies, and the ghost's drain past 0 while the player lies knocked down, are tracked by their own
-    // work; everything else must hold.
-    static readonly string[] MustHold = ["exception", "days", "position", "death counted twice", "death not counted", "memory", "player outside"];
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -18,7 +14,15 @@ public class SoakTests
         var run = new SoakRun(seed, frameTime: 0.05f);
         run.Run(120f);
         Assert.Equal(2400, run.Frames);
-        foreach (var kind in MustHold)
-            Assert.False(run.Violations.ContainsKey(kind), run.FirstOfKind.GetValueOrDefault(kind));
+        Assert.True(run.Violations.Count == 0, string.Join("; ", run.FirstOfKind.Values));
+    }
+
+    [Fact]
+    public void The_options_window_opened_in_the_middle_of_a_walk_is_closed_again()
+    {
+        // Seed 202 opens it on its way along the ground corridor a minute in.
+        var run = new SoakRun(202, frameTime: 1f / 120f);
+        run.Run(120f);
+        Assert.True(run.PausedSeconds < 10.0, $"paused for {run.PausedSeconds:0} of {run.GameSeconds:0} s");
     }
 }

@@ -53,6 +53,44 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(recorded, replayed);
     }
 
+    [Fact]
+    public void A_touch_session_in_a_large_window_replays_as_the_touch_build_at_that_size()
+    {
+        const string Trace = "CharacterMovement.Transform.Position,TouchCameraLook.body.EulerAngles";
+        var host = new HeadlessHost(seed: 4, touch: true);
+        host.Input.ScreenSize = new System.Numerics.Vector2(1600, 900);
+        GameScenes.Register(host.Loop.Scenes);
+        var recorder = new InputRecorder(host.Loop, keepSeconds: null);
+        host.Load(GameScenes.Game);
+        host.RunSeconds(11f);
+        // A drag at x 700: the joystick's half of a 1600-pixel window, the look's half of a 1280-pixel one.
+        host.Input.SetPointer(new System.Numerics.Vector2(700, 700));
+        host.Input.ButtonDown(MouseButton.Left);
+        for (int i = 1; i <= 60; i++)
+        {
+            host.Input.SetPointer(new System.Numerics.Vector2(700 + i * 2, 700 - i * 3));
+            host.RunFrames(1);
+        }
+        host.RunSeconds(1f);
+        host.Input.ButtonUp(MouseButton.Left);
+        host.RunFrames(2);
+        string recording = Path.Combine(_dir, "touch.txt");
+        using (var w = new StreamWriter(recording)) recorder.WriteScript(w, "touch session", GameScenes.Game);
+        var trace = new StringWriter();
+        var settings = new SimulateCommand.Settings("SampleScene", 1, null, null, 1f / 60f, [], false, null, Trace, 1_000_000, null, Replay: new FileInfo(recording));
+
+        Assert.Equal(0, SimulateCommand.Run(settings, trace));
+
+        var last = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Split(',');
+        var player = host.Scene.FindComponent<Veskra.Game.Player.CharacterMovement>()!.Transform.Position;
+        var yaw = host.Scene.FindComponent<Veskra.Engine.Kit.TouchCameraLook>()!.body!.EulerAngles.Y;
+        Assert.Equal(player.X, Coordinate(last[2], 0), 2);
+        Assert.Equal(player.Z, Coordinate(last[2], 2), 2);
+        Assert.Equal(yaw, Coordinate(last[3], 1), 1);
+    }
+
+    static float Coordinate(string vector, int i) => float.Parse(vector.Split(' ')[i], System.Globalization.CultureInfo.InvariantCulture);
+
     static List<string> Replay(string recording)
     {
         string exe = typeof(SimulateCommand).Assembly.Location;

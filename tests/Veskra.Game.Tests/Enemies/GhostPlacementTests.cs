@@ -13,6 +13,7 @@ public sealed class GhostPlacementTests
     [InlineData("halfway down the cellar stairs", 15.2f, -1.5f, 11.8f, 0f, false)]
     [InlineData("a corridor, a wall 0.9 m behind", 2.5f, 0f, 8f, 180f, true)]
     [InlineData("the upper corridor", 3f, 3.2f, 8f, 90f, false)]
+    [InlineData("a bedroom corner, walls 0.4 m behind and beside", 0.41f, 3.2f, 15.6f, 190f, false)]
     public void Put_back_behind_the_player_she_stands_on_the_floor_inside_the_room_and_stays_there(string where, float x, float y, float z, float yaw, bool wallBehind)
     {
         var f = new HouseWalkFixture();

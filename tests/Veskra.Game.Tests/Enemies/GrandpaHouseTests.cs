@@ -27,23 +27,26 @@ public sealed class GrandpaHouseTests
             $"he stayed in the cellar at {grandpa.Transform.Position}, path {grandpa.agent.PathStatus}");
     }
 
-    [Fact]
-    public void From_the_foot_of_the_main_stairs_he_walks_round_to_the_kitchen_without_snagging_on_the_hall_wall()
+    [Theory]
+    [InlineData(13.2f, 1.6f)]   // the foot of the main stairs
+    [InlineData(13.17f, 5.9f)]  // beside the stairs, where paths round the hall's corner fork
+    public void From_the_hall_he_walks_round_to_the_kitchen_without_snagging_on_the_hall_wall(float x, float z)
     {
         var f = new HouseFixture(grandpa: true, spider: false);
         var grandpa = f.Grandpa!;
         f.Teleport(new Vector3(22f, -3f, 11.5f), 0f); // out of his way, in the boiler room
         var kitchen = grandpa.navigations[2];
-        grandpa.agent!.Warp(new Vector3(13.2f, 0f, 1.6f));
+        grandpa.agent!.Warp(new Vector3(x, 0f, z));
         grandpa.target = kitchen;
-        float longest = 0f, still = 0f;
-        var last = grandpa.Transform.Position;
+        // A stand is time without getting a hand's breadth from where he was: rocking on one spot counts.
+        float longest = 0f, since = 0f;
+        var anchor = grandpa.Transform.Position;
         bool there = f.Host.RunUntil(() =>
         {
             var now = grandpa.Transform.Position;
-            still = Vector3.Distance(now, last) < 1e-3f ? still + f.Host.FrameTime : 0f;
-            longest = MathF.Max(longest, still);
-            last = now;
+            if (Vector3.Distance(now, anchor) > 0.1f) (anchor, since) = (now, 0f);
+            else since += f.Host.FrameTime;
+            longest = MathF.Max(longest, since);
             return Vector3.Distance(now, kitchen.Position) < 0.6f;
         }, 30f);
         Assert.True(there && longest < 1f, $"reached the kitchen: {there}, longest stand {longest:0.0} s; he is at {grandpa.Transform.Position}, heading for {grandpa.target?.Object.Name}");

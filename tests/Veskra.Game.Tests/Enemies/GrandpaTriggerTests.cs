@@ -64,6 +64,18 @@ public sealed class GrandpaTriggerTests
     }
 
     [Fact]
+    public void A_player_at_his_bedside_leaves_grandpa_walking_where_he_is()
+    {
+        var (f, bed, _) = Bed();
+        f.Grandpa.target = bed.SovWaypoint;
+        bed.OnTriggerEnter(f.Player.GetComponent<CharacterController>()!);
+        f.Frames(1);
+        Assert.False(bed.Sover);
+        Assert.True(f.Grandpa.Object.ActiveSelf);
+        Assert.False(bed.GrandpaSoverKropp!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_player_holding_a_shotgun_while_grandpa_sleeps_takes_his_for_good()
     {
         var (f, bed, bag) = Bed();
