@@ -21,7 +21,9 @@ public partial class VeskraAINy
     }
 
     /// <summary>Reappear on the floor of the player's storey, <see cref="minimumRange"/> behind the player, looking or not.</summary>
-    public virtual void TeleportEnemy()
+    public virtual void TeleportEnemy() => PlaceBehindPlayer();
+
+    void PlaceBehindPlayer()
     {
         if (target == null) return;
         var p = target.Position;

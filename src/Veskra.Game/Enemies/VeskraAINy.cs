@@ -108,7 +108,12 @@ public partial class VeskraAINy : Component, IStart, IUpdate, IFixedUpdate, ICol
         {
             var p = me.Position;
             float y = targetHightPoint.Position.Y;
-            if (p.Y != y) me.Position = new Vector3(p.X, y, p.Z); // an unchanged write would still teleport the body
+            if (p.Y != y)
+            {
+                me.Position = new Vector3(p.X, y, p.Z); // an unchanged write would still teleport the body
+                // A new storey may have no floor where she stands (over a stairwell, beyond its walls): she goes behind the player instead.
+                if (MathF.Abs(y - p.Y) > StoreyChange && !FloorBeneath(me.Position)) PlaceBehindPlayer();
+            }
         }
 
         if (isMorvel) MorvelDecisions();
@@ -166,6 +171,14 @@ public partial class VeskraAINy : Component, IStart, IUpdate, IFixedUpdate, ICol
     }
 
     Vector3 BodyVelocity => myRigidbody?.Velocity ?? Vector3.Zero;
+
+    /// <summary>A height change of more than half a storey: the player has gone to another one.</summary>
+    const float StoreyChange = 2f;
+
+    /// <summary>How far below her followed height a floor must lie for her to stand on it.</summary>
+    const float FloorReach = 2.5f;
+
+    bool FloorBeneath(Vector3 at) => Physics.Raycast(at, -Vector3.UnitY, out var hit, FloorReach) && hit.Object.CompareTag("Terrain");
 
     /// <summary>Unit vector from one point to another; zero when they (nearly) coincide.</summary>
     static Vector3 Direction(Vector3 from, Vector3 to)

@@ -30,6 +30,26 @@ public sealed class WanderingGhostTests
         Assert.Equal(-f.Ghost.minimumRange, at.Z, 0.05f);
     }
 
+    [Fact]
+    public void Following_the_player_upstairs_to_where_that_storey_has_no_floor_she_goes_behind_the_player_instead()
+    {
+        // The upper floor (top at 3.2) covers x and z from -5 to 5; she stands on the ground at z 15, beyond it.
+        var f = new GhostFixture(new Vector3(0f, 0.98f, 15f), extra: scene =>
+        {
+            var upper = scene.CreateObject("UpperFloor", new Vector3(0f, 2.7f, 0f));
+            upper.Tag = "Terrain";
+            upper.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        });
+        f.Host.RunFrames(2);
+        f.Player.Position = new Vector3(0f, 3.2f + 0.98f, 0f);
+        f.Host.RunFrames(2);
+
+        var at = f.Ghost.Transform.Position;
+        Assert.True(at.Z < 5f, $"she stayed over the void at {at}");
+        Assert.True(f.Host.Scene.GetSystem<PhysicsWorld>().Raycast(at, -Vector3.UnitY, out var floor, 2.5f) && floor.Object.CompareTag("Terrain"),
+            $"no floor beneath her at {at}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
