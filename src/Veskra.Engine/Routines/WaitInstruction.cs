@@ -19,10 +19,6 @@ internal sealed class WaitSeconds : WaitInstruction
 {
     // Frame times rarely sum exactly to a wait: allow a hair of rounding so "16 s of 1/60 frames" is 960 frames.
     const double Slack = 1e-5;
-    const int PoolLimit = 256;
-
-    // Routines wait in seconds every few frames; a finished wait is kept for the next one on the same thread.
-    [ThreadStatic] static Stack<WaitSeconds>? _pool;
 
     float seconds;
     bool scaled;
@@ -36,17 +32,7 @@ internal sealed class WaitSeconds : WaitInstruction
 
     const int Prefilled = 32;
 
-    // Made whole the first time a thread waits, so a frame in which many waits end does not grow it.
-    static Stack<WaitSeconds> Pool
-    {
-        get
-        {
-            if (_pool != null) return _pool;
-            _pool = new Stack<WaitSeconds>(PoolLimit);
-            for (int i = 0; i < Prefilled; i++) _pool.Push(new WaitSeconds(0f, scaled: true));
-            return _pool;
-        }
-    }
+    static Stack<WaitSeconds> Pool => WaitPool<WaitSeconds>.Stock(Prefilled, static () => new WaitSeconds(0f, scaled: true));
 
     /// <summary>Fills this thread's stock now (a scene being built), not in the frame of its first wait.</summary>
     internal static void Stock() => _ = Pool;
@@ -64,11 +50,7 @@ internal sealed class WaitSeconds : WaitInstruction
     }
 
     /// <summary>Takes back a wait that is over; the routine that yielded it has moved on.</summary>
-    internal static void Return(WaitSeconds w)
-    {
-        var pool = Pool;
-        if (pool.Count < PoolLimit) pool.Push(w);
-    }
+    internal static void Return(WaitSeconds w) => WaitPool<WaitSeconds>.Give(Pool, w);
 
     internal override void Begin(GameTime time) => _end = Now(time) + seconds;
     internal override bool IsDone(GameTime time) => Now(time) + Slack >= _end;
@@ -77,11 +59,6 @@ internal sealed class WaitSeconds : WaitInstruction
 
 internal sealed class WaitUntil : WaitInstruction
 {
-    const int PoolLimit = 256;
-
-    // Like waits in seconds, a finished one is kept for the next on the same thread.
-    [ThreadStatic] static Stack<WaitUntil>? _pool;
-
     Func<bool>? condition;
     bool expected;
 
@@ -93,16 +70,7 @@ internal sealed class WaitUntil : WaitInstruction
 
     const int Prefilled = 16;
 
-    static Stack<WaitUntil> Pool
-    {
-        get
-        {
-            if (_pool != null) return _pool;
-            _pool = new Stack<WaitUntil>(PoolLimit);
-            for (int i = 0; i < Prefilled; i++) _pool.Push(new WaitUntil(null, expected: true));
-            return _pool;
-        }
-    }
+    static Stack<WaitUntil> Pool => WaitPool<WaitUntil>.Stock(Prefilled, static () => new WaitUntil(null, expected: true));
 
     internal static void Stock() => _ = Pool;
 
@@ -122,8 +90,7 @@ internal sealed class WaitUntil : WaitInstruction
     internal static void Return(WaitUntil w)
     {
         w.condition = null;
-        var pool = Pool;
-        if (pool.Count < PoolLimit) pool.Push(w);
+        WaitPool<WaitUntil>.Give(Pool, w);
     }
 
     internal override void Begin(GameTime time) { }
