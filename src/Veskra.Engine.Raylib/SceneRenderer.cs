@@ -104,7 +104,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.Set(_lit.ViewPos, RaylibConvert.Mirror(_cameraPosition));
         _lit.Set(_lit.FogColor, RaylibConvert.Rgb(world.FogColor));
         _lit.Set(_lit.FogDensity, MathF.Max(0f, world.FogDensity));
-        _lit.Set(_lit.BrightnessPow, 1f / RenderWorld.ClampBrightness(world.Scene.Loop.Display.Brightness));
+        _lit.Set(_lit.BrightnessPow, 1f / world.Scene.Loop.Display.Brightness);
         int count = PickLights(world);
         _lit.Set(_lit.LightCount, count);
         if (count > 0)

@@ -5,11 +5,11 @@ public sealed class DisplaySettings
 {
     float _brightness = 1f;
 
-    /// <summary>1 shows the scene as built; above 1 lifts its dark tones as a gamma, below 1 deepens them (drawn within 0.5..2).</summary>
+    /// <summary>1 shows the scene as built; above 1 lifts its dark tones as a gamma, below 1 deepens them; kept within <see cref="RenderWorld.MinBrightness"/>..<see cref="RenderWorld.MaxBrightness"/>.</summary>
     public float Brightness
     {
         get => _brightness;
-        set => _brightness = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+        set => _brightness = RenderWorld.ClampBrightness(value);
     }
 
     public bool VSync { get; set; }
