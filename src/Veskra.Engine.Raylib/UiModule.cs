@@ -32,6 +32,9 @@ public sealed class UiModule : IWindowModule
 
     public void SceneStarted(Scene scene) => _textures.Dispose();
 
+    /// <summary>The next drawn interface also goes into <paramref name="dump"/>, call by call.</summary>
+    internal void CaptureNextFrame(FrameDump dump) => _drawer?.CaptureNext(dump.Ui);
+
     public void Draw2D(Scene scene)
     {
         if (_drawer == null) throw new InvalidOperationException("The UI module draws only after Initialize.");
