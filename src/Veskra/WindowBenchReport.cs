@@ -26,7 +26,10 @@ public sealed record WindowBenchReport
     public required double ProcessMilliseconds { get; init; }
     public required double WindowMilliseconds { get; init; }
     public required double SoundDeviceMilliseconds { get; init; }
+    /// <summary>The window's wait for the interface fonts and their first upload.</summary>
     public required double FontsMilliseconds { get; init; }
+    /// <summary>Rasterising the fonts on a worker, beside the window's opening.</summary>
+    public double FontRasterMilliseconds { get; init; }
     public required double SceneBuildMilliseconds { get; init; }
     public required double NavigationMilliseconds { get; init; }
     /// <summary>From the scene built to its first frame shown (meshes and textures uploaded in it).</summary>
@@ -48,7 +51,7 @@ public sealed record WindowBenchReport
         Row("start-up: process to main", $"{ProcessMilliseconds:F0} ms");
         Row("start-up: window open", $"{WindowMilliseconds:F0} ms");
         Row("start-up: sound device", $"{SoundDeviceMilliseconds:F0} ms");
-        Row("start-up: fonts", $"{FontsMilliseconds:F0} ms");
+        Row("start-up: fonts", $"{FontsMilliseconds:F0} ms ({FontRasterMilliseconds:F0} ms rasterised on a worker)");
         Row("start-up: navigation (at load)", $"{NavigationMilliseconds:F0} ms");
         Row("start-up: scene build (all of it)", $"{SceneBuildMilliseconds:F0} ms");
         Row("start-up: first frame drawn", $"{FirstFrameDrawMilliseconds:F0} ms");

@@ -34,14 +34,15 @@ public static class WindowBenchRun
         var loop = new GameLoop(new LaunchSettings { Seed = 1, Touch = s.Touch }, new ScriptedInput(), CommonOptions.MemoryPrefs(new Dictionary<string, int>(s.Prefs)));
         GameScenes.Register(loop.Scenes);
         var options = new WindowOptions { Windowed = true, Uncapped = true, FixedFrameTime = FrameTime };
-        IWindowModule[] modules = [new AudioModule(), new UiModule()];
+        var ui = new UiModule();
+        IWindowModule[] modules = [new AudioModule(), ui];
         WindowBenchReport? report = null;
         Exception? failure = null;
         int code = WindowHost.RunBench(loop, s.Scene, options, modules, bench =>
         {
             try
             {
-                report = Measure(s, bench, processMs, sinceMain);
+                report = Measure(s, bench, processMs, sinceMain) with { FontRasterMilliseconds = ui.FontRasterTime.TotalMilliseconds };
             }
             catch (Exception e) when (e is InvalidOperationException or IOException)
             {
