@@ -45,6 +45,7 @@ public sealed class WindowBench
         _bare ??= new BareFrameRenderer();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _bare.Draw(dump, picture);
+        WindowHost.FinishGpu();
         return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
     }
 

@@ -33,6 +33,7 @@ public sealed partial class WindowHost
         _benchPicture = picture;
         long t0 = Stopwatch.GetTimestamp();
         DrawFrame();
+        FinishGpu();
         double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         _benchPicture = null;
         return us;
@@ -50,6 +51,15 @@ public sealed partial class WindowHost
         for (int i = 0; i < _modules.Count; i++)
             if (_modules[i] is UiModule ui) ui.CaptureNextFrame(dump);
     }
+
+    /// <summary>
+    /// Waits until the GL has drawn everything asked of it, so a timed frame holds its own GPU work and not a
+    /// queued frame's before it (a swap without v-sync may return before the picture is done).
+    /// </summary>
+    internal static void FinishGpu() => glFinish();
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern void glFinish();
 
     internal static bool ShouldClose => WindowShouldClose();
 }

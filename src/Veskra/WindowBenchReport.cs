@@ -56,6 +56,7 @@ public sealed record WindowBenchReport
         Row("start-up: scene build (all of it)", $"{SceneBuildMilliseconds:F0} ms");
         Row("start-up: first frame drawn", $"{FirstFrameDrawMilliseconds:F0} ms");
         Row("start-up: launch to first frame", $"{FirstFrameMilliseconds:F0} ms");
+        if (Views.Length > 0) Row("views: game against a bare loop", $"goal: at most {RatioGoal:F2}x");
         foreach (var v in Views)
             Row($"view {v.View}", $"game {v.GameMedianMicroseconds:F0} us, bare {v.BareMedianMicroseconds:F0} us, ratio {v.Ratio:F2}x ({v.Draws} meshes, {v.InterfaceDraws} 2D, {v.Lights} lamps, {v.Pairs} pairs)");
         return sb.ToString();
