@@ -77,7 +77,7 @@ public sealed partial class WindowHost
     }
 
     /// <summary>When the window's start-up steps ended, for the log and the window bench.</summary>
-    public WindowStartup Startup { get; } = new();
+    internal WindowStartup Startup { get; } = new();
 
     int RunWindow(string firstScene, nint heldDisplay, Action<WindowBench>? drive)
     {
