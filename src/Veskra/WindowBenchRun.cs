@@ -58,8 +58,9 @@ public static class WindowBenchRun
         var times = new double[s.Frames];
         var draws = new double[s.Frames];
         long bytes = 0;
-        for (int i = 0; i < s.Frames && !bench.WindowClosing; i++)
+        for (int i = 0; i < s.Frames; i++)
         {
+            if (bench.WindowClosing) throw new InvalidOperationException($"the window was closed at frame {i + 1} of {s.Frames}");
             long allocated = GC.GetTotalAllocatedBytes(precise: true);
             long t0 = Stopwatch.GetTimestamp();
             draws[i] = bench.Frame();
