@@ -33,15 +33,13 @@ internal sealed class GpuTextureCache(TextureWrap wrap) : IDisposable
             Data = MemAlloc((uint)texture.Pixels.Length),
         };
         Marshal.Copy(texture.Pixels, 0, (nint)image.Data, texture.Pixels.Length);
+        // The smaller levels are made here and uploaded with the picture: the GL's own mipmap pass costs tens of
+        // milliseconds a texture on a software renderer, most of the first frame.
+        if (texture.Filtered) ImageMipmaps(ref image);
         var gpu = LoadTextureFromImage(image);
         UnloadImage(image);
         if (gpu.Id == 0) throw new InvalidOperationException($"{texture} could not be uploaded to the GPU.");
-        if (texture.Filtered)
-        {
-            GenTextureMipmaps(ref gpu);
-            SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else SetTextureFilter(gpu, TextureFilter.Point);
+        SetTextureFilter(gpu, texture.Filtered ? TextureFilter.Trilinear : TextureFilter.Point);
         SetTextureWrap(gpu, wrap);
         return gpu;
     }

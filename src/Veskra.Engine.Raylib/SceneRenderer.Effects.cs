@@ -29,7 +29,7 @@ internal sealed partial class SceneRenderer
     {
         var outlines = world.Outlines;
         if (outlines.Count == 0) return;
-        Rlgl.SetCullFace(1);
+        SetCullFace(1);
         for (int i = 0; i < outlines.Count; i++)
         {
             var outline = outlines[i];
@@ -47,7 +47,7 @@ internal sealed partial class SceneRenderer
             }
         }
         _outlined.Clear();
-        Rlgl.SetCullFace(0);
+        SetCullFace(0);
     }
 
     /// <summary>Scales a mesh about its box centre so each side moves out by <paramref name="width"/> world units.</summary>
@@ -78,6 +78,7 @@ internal sealed partial class SceneRenderer
         {
             var burst = bursts[b];
             if (burst.AliveCount == 0) continue;
+            if (_capture != null) _capture.Unrecorded += burst.AliveCount;
             if (burst.Additive) BeginBlendMode(BlendMode.Additive);
             var particles = burst.Particles;
             for (int i = 0; i < particles.Length; i++)
@@ -116,11 +117,12 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>The lines engine systems queued for the F3 overlay, then cleared for the next frame.</summary>
-    static void DrawDebugLines(Scene scene)
+    void DrawDebugLines(Scene scene)
     {
         var debug = scene.TryGetSystem<DebugDraw>();
         if (debug == null) return;
         var lines = debug.Lines;
+        if (_capture != null) _capture.Unrecorded += lines.Count;
         for (int i = 0; i < lines.Count; i++)
             DrawLine3D(RaylibConvert.Mirror(lines[i].From), RaylibConvert.Mirror(lines[i].To), RaylibConvert.ToRaylib(lines[i].Color));
         debug.Clear();

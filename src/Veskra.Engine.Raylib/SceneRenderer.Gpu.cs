@@ -91,7 +91,10 @@ internal sealed partial class SceneRenderer
         if (colors) rl.AllocColors();
     }
 
-    /// <summary>Uploads and drops the CPU side, which the engine mesh already holds.</summary>
+    /// <summary>
+    /// Uploads and drops the CPU side, which the engine mesh already holds, except the indices: raylib draws a
+    /// mesh by its indices only while it still has them, else as a plain vertex list.
+    /// </summary>
     static unsafe Raylib_cs.Mesh Finish(Raylib_cs.Mesh rl)
     {
         UploadMesh(ref rl, false);
@@ -99,7 +102,6 @@ internal sealed partial class SceneRenderer
         MemFree(rl.Normals); rl.Normals = null;
         MemFree(rl.TexCoords); rl.TexCoords = null;
         if (rl.Colors != null) { MemFree(rl.Colors); rl.Colors = null; }
-        if (rl.Indices != null) { MemFree(rl.Indices); rl.Indices = null; }
         return rl;
     }
 

@@ -64,8 +64,9 @@ internal sealed partial class SceneRenderer : IDisposable
         BeginMode3D(rlCamera);
         // Mirroring X turns every face's winding around, so the faces to hide are GL's front faces.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(0);
-        SetFrameUniforms(world);
+        SetCullFace(0);
+        int lights = SetFrameUniforms(world);
+        if (_capture != null) CaptureFrame(rlCamera, camera.NearClipPlane, camera.FarClipPlane, world, lights);
 
         var renderers = world.Renderers;
         _transparent.Clear();
@@ -93,12 +94,13 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawDebugLines(scene);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(1);
+        SetCullFace(1);
         EndMode3D();
         Stats = stats;
+        _capture = null;
     }
 
-    void SetFrameUniforms(RenderWorld world)
+    int SetFrameUniforms(RenderWorld world)
     {
         _lit.Set(_lit.Ambient, RaylibConvert.Rgb(world.Ambient));
         _lit.Set(_lit.ViewPos, RaylibConvert.Mirror(_cameraPosition));
@@ -116,6 +118,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lastBaked = _lastEmissive = new Vector3(float.NaN);
         _lastUv = new Vector4(float.NaN);
         _lastUnlit = -1;
+        return count;
     }
 
     /// <summary>The lamps nearest the camera whose reach touches the view, at most <see cref="LitShader.MaxLights"/>.</summary>
@@ -157,9 +160,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var uv = m != null ? new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y) : new Vector4(1, 1, 0, 0);
         SetSurface(baked, emissive, uv, m is { Unlit: true } ? 1 : 0);
         bool doubleSided = m is { DoubleSided: true };
-        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        if (doubleSided) SetBackfaceCulling(false);
         DrawMeshParts(r.Mesh!, RaylibConvert.ModelMatrix(r.Transform.LocalToWorld), m?.MainTexture, color, ref stats);
-        if (doubleSided) Rlgl.EnableBackfaceCulling();
+        if (doubleSided) SetBackfaceCulling(true);
         stats.Drawn++;
     }
 
@@ -175,10 +178,13 @@ internal sealed partial class SceneRenderer : IDisposable
     unsafe void DrawMeshParts(Rendering.Mesh mesh, Matrix4x4 transform, Texture? texture, Color color, ref FrameStats stats)
     {
         var gpu = MeshFor(mesh);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureFor(texture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
+        var tex = TextureFor(texture);
+        var tint = RaylibConvert.ToRaylib(color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         for (int p = 0; p < gpu.Parts.Length; p++)
         {
+            if (_capture != null) CaptureDraw(gpu.Parts[p], transform, tex, tint);
             DrawMesh(gpu.Parts[p], _material, transform);
             stats.DrawCalls++;
         }
@@ -188,9 +194,9 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (_transparent.Count == 0) return;
         _transparent.Sort(TransparentItem.FarthestFirst);
-        Rlgl.DisableDepthMask();
+        SetDepthWrite(false);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer, world, ref stats);
-        Rlgl.EnableDepthMask();
+        SetDepthWrite(true);
         _transparent.Clear();
     }
 

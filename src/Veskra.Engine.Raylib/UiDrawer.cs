@@ -23,6 +23,11 @@ internal sealed class UiDrawer
         _textures = textures;
     }
 
+    List<DumpedUi>? _capture;
+
+    /// <summary>The next <see cref="Draw"/> also writes every call it makes into <paramref name="into"/>.</summary>
+    public void CaptureNext(List<DumpedUi> into) => _capture = into;
+
     public void Draw(UiSystem ui)
     {
         var list = ui.DrawList;
@@ -39,6 +44,7 @@ internal sealed class UiDrawer
             if (list[i] is InteractiveWidget { HasFocus: true } focused) DrawFocus(focused);
         }
         if (ui.OpenDropdown is { } open) DrawDropdownList(open);
+        _capture = null;
     }
 
     void DrawImage(ImageWidget image)
@@ -53,7 +59,10 @@ internal sealed class UiDrawer
         }
         var tex = _textures.For(image.Texture);
         var source = new RlRect(0f, 0f, tex.Width * image.FillAmount, tex.Height);
-        DrawTexturePro(tex, source, new RlRect(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, ToRaylib(c));
+        var area = new RlRect(r.X, r.Y, r.Width, r.Height);
+        var tint = ToRaylib(c);
+        _capture?.Add(new DumpedUi(DumpedUiKind.Texture, area, source, tint, tex, default, 0, 0f, default, default, default));
+        DrawTexturePro(tex, source, area, Vector2.Zero, 0f, tint);
     }
 
     void DrawText(TextWidget text)
@@ -95,7 +104,7 @@ internal sealed class UiDrawer
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 char ch = text[i];
-                if (ch != ' ') DrawTextCodepoint(font, UiFonts.Drawn(ch), new Vector2(x, y), px, tint);
+                if (ch != ' ') Glyph(font, UiFonts.Drawn(ch), new Vector2(x, y), px, tint);
                 x += _fonts.Advance(ch, px, bold);
             }
         }
@@ -107,7 +116,7 @@ internal sealed class UiDrawer
         DrawLines(text, rect, alignment, px, false, color);
     }
 
-    static void DrawSlider(Slider slider)
+    void DrawSlider(Slider slider)
     {
         var r = slider.ScreenRect;
         DrawBox(r, slider.TintedColor(slider.Color));
@@ -136,9 +145,9 @@ internal sealed class UiDrawer
         float cx = r.X + r.Width - pad - arrow * 0.5f, cy = r.Y + r.Height * 0.5f, h = arrow * 0.5f;
         var tint = ToRaylib(text);
         if (d.IsOpen)
-            DrawTriangle(new Vector2(cx, cy - h * 0.5f), new Vector2(cx - h, cy + h * 0.5f), new Vector2(cx + h, cy + h * 0.5f), tint);
+            Triangle(new Vector2(cx, cy - h * 0.5f), new Vector2(cx - h, cy + h * 0.5f), new Vector2(cx + h, cy + h * 0.5f), tint);
         else
-            DrawTriangle(new Vector2(cx, cy + h * 0.5f), new Vector2(cx + h, cy - h * 0.5f), new Vector2(cx - h, cy - h * 0.5f), tint);
+            Triangle(new Vector2(cx, cy + h * 0.5f), new Vector2(cx + h, cy - h * 0.5f), new Vector2(cx - h, cy - h * 0.5f), tint);
     }
 
     void DrawDropdownList(Dropdown d)
@@ -165,7 +174,7 @@ internal sealed class UiDrawer
     }
 
     /// <summary>A filled rectangle with a thin darker edge, so boxes read against any background.</summary>
-    static void DrawBox(Rect r, EngineColor color)
+    void DrawBox(Rect r, EngineColor color)
     {
         if (color.A <= 0f) return;
         Fill(r, color);
@@ -173,21 +182,45 @@ internal sealed class UiDrawer
     }
 
     /// <summary>A light frame just outside the focused widget, drawn with it so a canvas above still covers it.</summary>
-    static void DrawFocus(InteractiveWidget w)
+    void DrawFocus(InteractiveWidget w)
     {
         var r = w.ScreenRect;
         float gap = MathF.Max(3f, MathF.Round(r.Height * 0.08f));
         float thick = MathF.Max(2f, MathF.Round(r.Height * 0.05f));
         var frame = new RlRect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
-        DrawRectangleLinesEx(frame, thick, ToRaylib(new EngineColor(0.95f, 0.9f, 0.78f, w.GroupAlpha)));
+        Lines(frame, thick, ToRaylib(new EngineColor(0.95f, 0.9f, 0.78f, w.GroupAlpha)));
     }
 
-    static void Fill(Rect r, EngineColor color) => DrawRectangleRec(new RlRect(r.X, r.Y, r.Width, r.Height), ToRaylib(color));
+    void Fill(Rect r, EngineColor color)
+    {
+        var area = new RlRect(r.X, r.Y, r.Width, r.Height);
+        var tint = ToRaylib(color);
+        _capture?.Add(new DumpedUi(DumpedUiKind.Rectangle, area, default, tint, default, default, 0, 0f, default, default, default));
+        DrawRectangleRec(area, tint);
+    }
 
-    static void Outline(Rect r, EngineColor color)
+    void Outline(Rect r, EngineColor color)
     {
         float thick = Math.Clamp(MathF.Round(MathF.Min(r.Width, r.Height) * 0.03f), 1f, 2f);
-        DrawRectangleLinesEx(new RlRect(r.X, r.Y, r.Width, r.Height), thick, ToRaylib(color));
+        Lines(new RlRect(r.X, r.Y, r.Width, r.Height), thick, ToRaylib(color));
+    }
+
+    void Lines(RlRect area, float thick, RlColor tint)
+    {
+        _capture?.Add(new DumpedUi(DumpedUiKind.RectangleLines, area, default, tint, default, default, 0, thick, default, default, default));
+        DrawRectangleLinesEx(area, thick, tint);
+    }
+
+    void Glyph(Raylib_cs.Font font, int codepoint, Vector2 at, float px, RlColor tint)
+    {
+        _capture?.Add(new DumpedUi(DumpedUiKind.Glyph, default, default, tint, default, font, codepoint, px, at, default, default));
+        DrawTextCodepoint(font, codepoint, at, px, tint);
+    }
+
+    void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor tint)
+    {
+        _capture?.Add(new DumpedUi(DumpedUiKind.Triangle, default, default, tint, default, default, 0, 0f, a, b, c));
+        DrawTriangle(a, b, c, tint);
     }
 
     public static RlColor ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -18,28 +18,82 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     const int LastCodepoint = 255;
     static readonly char[] Extra = ['\u2013', '\u2014', '\u2018', '\u2019', '\u201C', '\u201D', '\u2022', '\u2026', '\u20AC'];
 
-    readonly Font[] _regular;
-    readonly Font[] _bold;
-    readonly float[][] _regularAdvance;   // per atlas: advance of each Latin-1 character at a line height of 1 px
-    readonly float[][] _boldAdvance;
+    // Regular sizes then bold; an atlas goes to the GPU when first drawn with, or by UploadNext between frames.
+    readonly FontAtlasData[] _prepared;
+    readonly Font[] _fonts;
+    readonly bool[] _uploaded;
+    int _nextUpload;
 
-    public UiFonts(string directory)
+    /// <summary>Rasterises every atlas here and now.</summary>
+    public UiFonts(string directory) : this(Prepare(directory)) { }
+
+    /// <summary>Takes over atlases <see cref="Prepare"/> made; uploads happen on the window's thread only.</summary>
+    public UiFonts(FontAtlasData[] prepared)
     {
-        string regular = Require(directory, RegularFile);
-        string bold = Require(directory, BoldFile);
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Length != 2 * Sizes.Length) throw new ArgumentException($"{prepared.Length} atlases, not the {2 * Sizes.Length} of the interface font", nameof(prepared));
+        _prepared = prepared;
+        _fonts = new Font[prepared.Length];
+        _uploaded = new bool[prepared.Length];
+    }
+
+    /// <summary>Uploads one atlas not drawn with yet; false once every one is on the GPU.</summary>
+    public bool UploadNext()
+    {
+        while (_nextUpload < _fonts.Length && _uploaded[_nextUpload]) _nextUpload++;
+        if (_nextUpload == _fonts.Length) return false;
+        Ensure(_nextUpload);
+        return true;
+    }
+
+    ref readonly Font Ensure(int index)
+    {
+        if (!_uploaded[index])
+        {
+            _fonts[index] = Check(_prepared[index].Upload(), _prepared[index]);
+            _uploaded[index] = true;
+        }
+        return ref _fonts[index];
+    }
+
+    /// <summary>
+    /// The CPU half of every atlas, regular sizes then bold, made side by side; needs no window, so it runs on a
+    /// worker while the window opens.
+    /// </summary>
+    public static FontAtlasData[] Prepare(string directory)
+    {
+        byte[] regular = File.ReadAllBytes(Require(directory, RegularFile));
+        byte[] bold = File.ReadAllBytes(Require(directory, BoldFile));
         int latin = LastCodepoint - FirstCodepoint + 1;
         int[] codepoints = new int[latin + Extra.Length];
         for (int i = 0; i < latin; i++) codepoints[i] = FirstCodepoint + i;
         for (int i = 0; i < Extra.Length; i++) codepoints[latin + i] = Extra[i];
-        _regular = new Font[Sizes.Length];
-        _bold = new Font[Sizes.Length];
-        _regularAdvance = new float[Sizes.Length][];
-        _boldAdvance = new float[Sizes.Length][];
-        for (int i = 0; i < Sizes.Length; i++)
+        var atlases = new FontAtlasData[2 * Sizes.Length];
+        try
         {
-            _regular[i] = Load(regular, Sizes[i], codepoints, out _regularAdvance[i]);
-            _bold[i] = Load(bold, Sizes[i], codepoints, out _boldAdvance[i]);
+            Parallel.For(0, atlases.Length, i =>
+            {
+                bool isBold = i >= Sizes.Length;
+                string path = Path.Combine(directory, isBold ? BoldFile : RegularFile);
+                atlases[i] = FontAtlasData.Build(path, isBold ? bold : regular, Sizes[i % Sizes.Length], codepoints, SlotCodepoint, LastCodepoint + 1 + Extra.Length);
+            });
         }
+        catch (AggregateException e)
+        {
+            foreach (var a in atlases) a?.Dispose();
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        return atlases;
+    }
+
+    /// <summary>The codepoint an advance slot holds, or -1 below the first.</summary>
+    static int SlotCodepoint(int slot) => slot < FirstCodepoint ? -1 : slot <= LastCodepoint ? slot : Extra[slot - LastCodepoint - 1];
+
+    static Font Check(Font font, FontAtlasData data)
+    {
+        if (!IsFontValid(font) || font.GlyphCount < data.GlyphCount || font.BaseSize != data.Size)
+            throw new InvalidDataException($"Interface font '{data.Path}' could not be loaded at {data.Size} px (got {font.GlyphCount} glyphs).");
+        return font;
     }
 
     /// <summary>Where the executable's copy of the shipped fonts lives.</summary>
@@ -55,23 +109,6 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
         return path;
     }
 
-    static unsafe Font Load(string path, int size, int[] codepoints, out float[] advances)
-    {
-        Font font = LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.GlyphCount < codepoints.Length || font.BaseSize != size)
-            throw new InvalidDataException($"Interface font '{path}' could not be loaded at {size} px (got {font.GlyphCount} glyphs).");
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        advances = new float[LastCodepoint + 1 + Extra.Length];
-        for (int slot = FirstCodepoint; slot < advances.Length; slot++)
-        {
-            int index = GetGlyphIndex(font, slot <= LastCodepoint ? slot : Extra[slot - LastCodepoint - 1]);
-            int advance = font.Glyphs[index].AdvanceX;
-            advances[slot] = (advance != 0 ? advance : font.Recs[index].Width) / (float)size;
-        }
-        return font;
-    }
-
     static int AtlasFor(float pixelSize)
     {
         for (int i = 0; i < Sizes.Length; i++)
@@ -79,12 +116,12 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
         return Sizes.Length - 1;
     }
 
-    public Font For(float pixelSize, bool bold) => (bold ? _bold : _regular)[AtlasFor(pixelSize)];
+    public Font For(float pixelSize, bool bold) => Ensure((bold ? Sizes.Length : 0) + AtlasFor(pixelSize));
 
     public float Advance(char c, float fontSize, bool bold)
     {
         int slot = Slot(c);
-        return slot < FirstCodepoint ? 0f : (bold ? _boldAdvance : _regularAdvance)[AtlasFor(fontSize)][slot] * fontSize;
+        return slot < FirstCodepoint ? 0f : _prepared[(bold ? Sizes.Length : 0) + AtlasFor(fontSize)].Advances[slot] * fontSize;
     }
 
     /// <summary>The codepoint drawn for a character: itself when loaded, else '?'.</summary>
@@ -104,10 +141,11 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < Sizes.Length; i++)
+        for (int i = 0; i < _fonts.Length; i++)
         {
-            UnloadFont(_regular[i]);
-            UnloadFont(_bold[i]);
+            if (_uploaded[i]) UnloadFont(_fonts[i]);
+            else _prepared[i].Dispose();
+            _uploaded[i] = false;
         }
     }
 }

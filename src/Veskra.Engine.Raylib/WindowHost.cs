@@ -39,7 +39,20 @@ public sealed partial class WindowHost
     /// device that already includes one is used as it is.
     /// Returns 0 after a clean run, 1 when the game failed, 2 when no window can be opened or the options are wrong.
     /// </summary>
-    public static int Run(GameLoop loop, string firstScene, WindowOptions options, IReadOnlyList<IWindowModule> modules)
+    public static int Run(GameLoop loop, string firstScene, WindowOptions options, IReadOnlyList<IWindowModule> modules) =>
+        Run(loop, firstScene, options, modules, drive: null);
+
+    /// <summary>
+    /// As <see cref="Run(GameLoop, string, WindowOptions, IReadOnlyList{IWindowModule})"/>, but once the first scene is
+    /// loaded <paramref name="drive"/> runs the frames in place of the window's own loop (the window bench).
+    /// </summary>
+    public static int RunBench(GameLoop loop, string firstScene, WindowOptions options, IReadOnlyList<IWindowModule> modules, Action<WindowBench> drive)
+    {
+        ArgumentNullException.ThrowIfNull(drive);
+        return Run(loop, firstScene, options, modules, drive);
+    }
+
+    static int Run(GameLoop loop, string firstScene, WindowOptions options, IReadOnlyList<IWindowModule> modules, Action<WindowBench>? drive)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(firstScene);
@@ -60,11 +73,15 @@ public sealed partial class WindowHost
             Console.Error.WriteLine(displayFault);
             return 2;
         }
-        return new WindowHost(loop, options, modules).RunWindow(firstScene, heldDisplay);
+        return new WindowHost(loop, options, modules).RunWindow(firstScene, heldDisplay, drive);
     }
 
-    int RunWindow(string firstScene, nint heldDisplay)
+    /// <summary>When the window's start-up steps ended, for the log and the window bench.</summary>
+    internal WindowStartup Startup { get; } = new();
+
+    int RunWindow(string firstScene, nint heldDisplay, Action<WindowBench>? drive)
     {
+        Startup.Began = System.Diagnostics.Stopwatch.GetTimestamp();
         SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -72,6 +89,7 @@ public sealed partial class WindowHost
         SetConfigFlags(flags);
         var (width, height) = StartSize();
         InitWindow(width, height, _options.Title);
+        Startup.WindowOpened = System.Diagnostics.Stopwatch.GetTimestamp();
         ReleaseDisplay(ref heldDisplay);
         if (!IsWindowReady())
         {
@@ -94,16 +112,35 @@ public sealed partial class WindowHost
                 _loop.InputState.Device = new MergedInputDevice(new RaylibInputDevice(), _loop.InputState.Device);
             foreach (var module in _modules)
             {
+                long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 module.Initialize();
+                Startup.Modules.Add((module.GetType().Name, System.Diagnostics.Stopwatch.GetElapsedTime(began)));
                 _started.Add(module);
             }
+            Startup.ModulesReady = System.Diagnostics.Stopwatch.GetTimestamp();
             _loop.SceneStarted += OnSceneStarted;
             _loop.LoadNow(firstScene);
-            while (!WindowShouldClose())
+            Startup.SceneLoaded = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (drive != null)
             {
-                RunFrame();
-                if (_options.QuitAfterFrames is { } quit && _frame >= quit) break;
-                if (_loop.QuitRequested) break;
+                var bench = new WindowBench(this);
+                try
+                {
+                    drive(bench);
+                }
+                finally
+                {
+                    bench.Close();
+                }
+            }
+            else
+            {
+                while (!WindowShouldClose())
+                {
+                    RunFrame();
+                    if (_options.QuitAfterFrames is { } quit && _frame >= quit) break;
+                    if (_loop.QuitRequested) break;
+                }
             }
         }
         catch (Exception e)
@@ -121,19 +158,30 @@ public sealed partial class WindowHost
 
     void RunFrame()
     {
-        int target = _loop.Time.TargetFrameRate > 0 ? _loop.Time.TargetFrameRate : 0;
+        RunLogic();
+        DrawFrame();
+    }
+
+    void RunLogic()
+    {
+        int target = _options.Uncapped ? 0 : _loop.Time.TargetFrameRate > 0 ? _loop.Time.TargetFrameRate : 0;
         if (target != _appliedTargetFps)
         {
             SetTargetFPS(target);
             _appliedTargetFps = target;
         }
-        ApplyVSync(_loop.Display.VSync);
+        ApplyVSync(_loop.Display.VSync && !_options.Uncapped);
         NoteWindowSize();
         _loop.Frame(_options.FixedFrameTime ?? (_frame == 0 ? 0f : GetFrameTime()));
         HandleHotkeys();
         var scene = _loop.ActiveScene!;
         for (int i = 0; i < _modules.Count; i++) _modules[i].AfterLogic(scene);
+    }
 
+    /// <summary>The frame drawn and shown: 3D view, the modules' layers, the window's own notices, the buffer swap.</summary>
+    void DrawFrame()
+    {
+        var scene = _loop.ActiveScene!;
         BeginDrawing();
         var world = scene.TryGetSystem<RenderWorld>();
         ClearBackground(RaylibConvert.ToRaylib(world?.BackgroundColor ?? Color.Black));
@@ -144,7 +192,9 @@ public sealed partial class WindowHost
         SavePlayerPicture();
         DrawNotice();
         SaveAutomatedPictures();
+        SaveBenchPicture();
         EndDrawing();
+        if (_frame == 1) NoteFirstFrame();
     }
 
     bool? _appliedVSync;

@@ -22,6 +22,9 @@ public sealed class WindowOptions
     /// <summary>Smooth edges (4x multisampling). Costly on software GL.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>No frame cap and no v-sync whatever the game asks, so a frame costs what it draws (the window bench).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Close the window after this many frames have been drawn.</summary>
     public int? QuitAfterFrames { get; init; }
 

@@ -24,9 +24,16 @@ public static class BenchCommand
         var idle = new Option<bool>("--idle") { Description = "Leave the player standing instead of wandering" };
         var touch = CommonOptions.Touch();
         var pref = new Option<string[]>("--pref") { Description = "Preference KEY=VALUE (repeatable), e.g. Grandpa=1", AllowMultipleArgumentsPerToken = false };
-        var cmd = new Command("bench", "Measure the game's frames, allocation, start-up and simulate speed without a window");
-        foreach (Option o in new Option[] { scene, frames, quick, json, idle, touch, pref }) cmd.Options.Add(o);
-        cmd.SetAction(p => Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames) ?? (p.GetValue(quick) ? QuickFrames : DefaultFrames),
+        var window = new Option<bool>("--window") { Description = "Run in a real window: frames to the buffer swap and the window's start-up marks" };
+        var baseline = new Option<bool>("--baseline") { Description = "With --window: each of four views drawn by the game and by a bare raylib loop, taking turns" };
+        var pictures = new Option<DirectoryInfo?>("--pictures") { Description = "With --baseline: save each view as the game and the bare loop draw it in DIR" };
+        var cmd = new Command("bench", "Measure the game's frames, allocation, start-up and simulate speed, without a window or in one");
+        foreach (Option o in new Option[] { scene, frames, quick, json, idle, touch, pref, window, baseline, pictures }) cmd.Options.Add(o);
+        cmd.SetAction(p => p.GetValue(window)
+            ? WindowBenchCommand.Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames), p.GetValue(quick), p.GetValue(baseline), p.GetValue(json),
+                p.GetValue(touch), p.GetValue(pref) ?? [], p.GetValue(pictures), Console.Out)
+            : p.GetValue(baseline) || p.GetValue(pictures) != null ? Refuse("--baseline and --pictures go with --window")
+            : Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames) ?? (p.GetValue(quick) ? QuickFrames : DefaultFrames),
             p.GetValue(json), !p.GetValue(idle), p.GetValue(touch), p.GetValue(pref) ?? [], Console.Out));
         return cmd;
     }
@@ -44,7 +51,7 @@ public static class BenchCommand
         return ExitCodes.Ok;
     }
 
-    static int Refuse(string message)
+    internal static int Refuse(string message)
     {
         Console.Error.WriteLine($"veskra: {message}");
         return ExitCodes.BadInput;

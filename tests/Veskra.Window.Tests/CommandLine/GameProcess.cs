@@ -7,6 +7,13 @@ internal static class GameProcess
 {
     public static (int ExitCode, string Output) Run(string home, params string[] args)
     {
+        var (code, stdout, stderr) = RunApart(home, args);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>As <see cref="Run"/>, the standard output kept apart from the messages (for machine-read output).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunApart(string home, params string[] args)
+    {
         string dll = typeof(Veskra.Program).Assembly.Location;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(dll);
@@ -22,6 +29,6 @@ internal static class GameProcess
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"veskra {string.Join(' ', args)} did not finish in 2 minutes.");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -33,6 +33,29 @@ public sealed class WindowHostTests
         Assert.True(right.G < 1 && left.G < 1, "The enclosing box's inside should not be drawn.");
     }
 
+    [WindowFact]
+    public void An_indexed_mesh_is_drawn_by_its_indices()
+    {
+        // Four corners and two triangles: drawn as a plain vertex list it would show one triangle, half the view.
+        var n = -Vector3.UnitZ;
+        var quad = new Mesh("indexed quad", [new(-30, -30, 0), new(30, -30, 0), new(30, 30, 0), new(-30, 30, 0)], [n, n, n, n],
+            [Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY], null, [0, 1, 2, 0, 2, 3]);
+        string shot = Path.Combine(WindowRun.PictureFolder("indexed"), "indexed.png");
+        Assert.Equal(0, WindowRun.Run(scene =>
+        {
+            var level = scene.CreateObject("Level");
+            TestRoom.AddRenderer(scene, level, "Quad", quad, new Material("red", Color.Red) { Unlit = true, DoubleSided = true }, new Vector3(0, 0, 5));
+            scene.CreateObject("Camera").AddComponent<Camera>();
+        }, 3, [new ScreenshotRequest(2, shot)]));
+        var picture = Picture.Load(shot);
+        int w = picture.Width / 4, h = picture.Height / 4;
+        foreach (var (x, y) in new[] { (0, 0), (3 * w, 0), (0, 3 * h), (3 * w, 3 * h) })
+        {
+            var corner = picture.MeanColor(x, y, w, h);
+            Assert.True(corner.R > 200 && corner.G < 10, $"The quad's corner at {x},{y} is {corner}, not red.");
+        }
+    }
+
     /// <summary>Records what the host asks of a module and draws a white square as HUD.</summary>
     sealed class RecordingModule : IWindowModule
     {
