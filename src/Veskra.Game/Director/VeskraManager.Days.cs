@@ -26,32 +26,36 @@ public sealed partial class VeskraManager
     /// <summary>Starts the opening black screen and waking, and hides the touch controls.</summary>
     public void StartWakeUp()
     {
-        StartRoutine(WakeUp());
+        StartRoutine(Waking);
         DisableAllCanvas();
     }
 
     IEnumerator WakeUp()
     {
-        PlayerDead = true;
-        BlackScreenStart?.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        DayOBJ?.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        PlayClip(wakeUpAnimOBJ, WakeUpClip);
-        yield return Wait.Seconds(6f);
-        if (IsPcVersion)
+        while (true)
         {
-            if (mouseLook != null) mouseLook.Enabled = true;
-            if (characterMovement != null) characterMovement.Enabled = true;
+            PlayerDead = true;
+            BlackScreenStart?.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            DayOBJ?.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            PlayClip(wakeUpAnimOBJ, WakeUpClip);
+            yield return Wait.Seconds(6f);
+            if (IsPcVersion)
+            {
+                if (mouseLook != null) mouseLook.Enabled = true;
+                if (characterMovement != null) characterMovement.Enabled = true;
+            }
+            else
+            {
+                Toggle_UI_To_Disable(1);
+            }
+            PlayerDead = false;
+            BlackScreenStart?.SetActive(false);
+            DayOBJ?.SetActive(false);
+            StartAppearance();
+            yield return RoutineLoop.PassEnd;
         }
-        else
-        {
-            Toggle_UI_To_Disable(1);
-        }
-        PlayerDead = false;
-        BlackScreenStart?.SetActive(false);
-        DayOBJ?.SetActive(false);
-        StartAppearance();
     }
 
     static void PlayClip(SceneObject? holder, string clip) => holder?.GetComponent<ClipPlayer>()?.Play(clip, restart: true);
