@@ -86,12 +86,13 @@ public static class BenchRun
         }
         int max = from, mostBytes = from, allocating = 0, quietAllocating = 0;
         var quiet = new List<int>(ListedStutters);
+        var allocatingFrames = new List<int>(ListedStutters);
         long totalBytes = 0;
         for (int i = from; i < times.Length; i++)
         {
             if (times[i] > times[max]) max = i;
             if (bytes[i] > bytes[mostBytes]) mostBytes = i;
-            if (bytes[i] > 0) allocating++;
+            if (bytes[i] > 0 && allocating++ < ListedStutters) allocatingFrames.Add(i + 1);
             if (bytes[i] > 0 && !eventful[i] && quietAllocating++ < ListedStutters) quiet.Add(i + 1);
             totalBytes += bytes[i];
         }
@@ -112,6 +113,7 @@ public static class BenchRun
             StutterFrameNumbers = [.. listed],
             BytesPerFrame = totalBytes / (double)steady.Length,
             AllocatingFrames = allocating,
+            AllocatingFrameNumbers = [.. allocatingFrames],
             QuietAllocatingFrames = quietAllocating,
             QuietAllocatingFrameNumbers = [.. quiet],
             MostBytesInAFrame = bytes[mostBytes],

@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld
     {
         const int Stock = 64;
         while (_freePairs.Count < Stock) _freePairs.Add(new ContactPair());
+        KeepAsleep();
     }
 
     /// <summary>Pairs of colliders that came near enough to touch, so far: the solver makes room for each.</summary>
