@@ -23,15 +23,16 @@ public static class BenchCommand
         var json = new Option<bool>("--json") { Description = "Print the figures as JSON" };
         var idle = new Option<bool>("--idle") { Description = "Leave the player standing instead of wandering" };
         var touch = CommonOptions.Touch();
+        var seed = new Option<int?>("--seed") { Description = "Seed of the run's random numbers (default 1)" };
         var pref = new Option<string[]>("--pref") { Description = "Preference KEY=VALUE (repeatable), e.g. Grandpa=1", AllowMultipleArgumentsPerToken = false };
         var cmd = new Command("bench", "Measure the game's frames, allocation, start-up and simulate speed without a window");
-        foreach (Option o in new Option[] { scene, frames, quick, json, idle, touch, pref }) cmd.Options.Add(o);
+        foreach (Option o in new Option[] { scene, frames, quick, json, idle, touch, pref, seed }) cmd.Options.Add(o);
         cmd.SetAction(p => Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames) ?? (p.GetValue(quick) ? QuickFrames : DefaultFrames),
-            p.GetValue(json), !p.GetValue(idle), p.GetValue(touch), p.GetValue(pref) ?? [], Console.Out));
+            p.GetValue(json), !p.GetValue(idle), p.GetValue(touch), p.GetValue(pref) ?? [], Console.Out, p.GetValue(seed) ?? 1));
         return cmd;
     }
 
-    public static int Run(string sceneName, int frames, bool json, bool wander, bool touch, string[] prefEntries, TextWriter stdout)
+    public static int Run(string sceneName, int frames, bool json, bool wander, bool touch, string[] prefEntries, TextWriter stdout, int seed = 1)
     {
         var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
         if (!CommonOptions.TryParsePrefs(prefEntries, prefs, out string prefError)) return Refuse(prefError);
@@ -39,7 +40,7 @@ public static class BenchCommand
         var names = new SceneLoader();
         GameScenes.Register(names);
         if (!names.Contains(sceneName)) return Refuse($"no scene is named '{sceneName}'. Scenes: {string.Join(", ", names.Names)}");
-        var report = BenchRun.Run(new BenchRun.Settings(sceneName, frames, touch, wander, prefs));
+        var report = BenchRun.Run(new BenchRun.Settings(sceneName, frames, touch, wander, prefs) { Seed = seed });
         stdout.Write(json ? report.ToJson() + "\n" : report.ToTable());
         return ExitCodes.Ok;
     }

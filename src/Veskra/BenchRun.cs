@@ -18,7 +18,10 @@ public static class BenchRun
     /// <summary>The first second: meshes handed out, bodies settling, doors swinging shut.</summary>
     public const int SettleFrames = 60;
 
-    public sealed record Settings(string Scene, int Frames, bool Touch, bool Wander, IReadOnlyDictionary<string, int> Prefs);
+    public sealed record Settings(string Scene, int Frames, bool Touch, bool Wander, IReadOnlyDictionary<string, int> Prefs)
+    {
+        public int Seed { get; init; } = 1;
+    }
 
     public static BenchReport Run(Settings s)
     {
@@ -27,7 +30,7 @@ public static class BenchRun
         long sinceMain = Stopwatch.GetTimestamp();
 
         var input = new ScriptedInput();
-        var loop = new GameLoop(new LaunchSettings { Seed = 1, Touch = s.Touch, Headless = true }, input, CommonOptions.MemoryPrefs(new Dictionary<string, int>(s.Prefs)));
+        var loop = new GameLoop(new LaunchSettings { Seed = s.Seed, Touch = s.Touch, Headless = true }, input, CommonOptions.MemoryPrefs(new Dictionary<string, int>(s.Prefs)));
         GameScenes.Register(loop.Scenes);
         // The scene warms the physics up itself, side by side with reading the house, as the game does.
         long build0 = Stopwatch.GetTimestamp();

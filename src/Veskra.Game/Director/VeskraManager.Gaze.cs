@@ -17,8 +17,11 @@ public sealed partial class VeskraManager
 
     Routine? _appearance;
     Routine? _viewLock;
-    // Days, appearances and looks come back all game long: each routine is made once and run again.
-    RoutineLoop? _waking, _appearing, _lockingView;
+    // Days, deaths, appearances and looks come back all game long: each routine is made once and run again.
+    RoutineLoop? _waking, _appearing, _lockingView, _bleeding, _darkening, _newDay;
+    RoutineLoop Bleeding => _bleeding ??= new RoutineLoop(blod);
+    RoutineLoop Darkening => _darkening ??= new RoutineLoop(Svart);
+    RoutineLoop NewDay => _newDay ??= new RoutineLoop(KanJagStartaEnNyDag);
     RoutineLoop Waking => _waking ??= new RoutineLoop(WakeUp);
     RoutineLoop Appearance => _appearing ??= new RoutineLoop(SpawnaVeskraStart);
     RoutineLoop ViewLock => _lockingView ??= new RoutineLoop(CooldownLookAt);
@@ -79,7 +82,7 @@ public sealed partial class VeskraManager
         if (!routineBlod)
         {
             routineBlod = true;
-            StartRoutine(blod());
+            StartRoutine(Bleeding);
         }
         TittarDöda = true;
     }
@@ -275,12 +278,16 @@ public sealed partial class VeskraManager
 
     IEnumerator blod()
     {
-        Blood?.SetActive(true);
-        yield return Wait.Seconds(0.2f);
-        if (!PlayerDead && LookAway != null) LookAway.Enabled = true;
-        yield return Wait.Seconds(10.8f);
-        if (LookAway != null) LookAway.Enabled = false;
-        Blood?.SetActive(false);
-        routineBlod = false;
+        while (true)
+        {
+            Blood?.SetActive(true);
+            yield return Wait.Seconds(0.2f);
+            if (!PlayerDead && LookAway != null) LookAway.Enabled = true;
+            yield return Wait.Seconds(10.8f);
+            if (LookAway != null) LookAway.Enabled = false;
+            Blood?.SetActive(false);
+            routineBlod = false;
+            yield return RoutineLoop.PassEnd;
+        }
     }
 }

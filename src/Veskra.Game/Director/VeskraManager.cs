@@ -98,5 +98,8 @@ public sealed partial class VeskraManager : Component, IAwake, IStart, IUpdate
         _ = Waking;
         _ = Appearance;
         _ = ViewLock;
+        _ = Bleeding;
+        _ = Darkening;
+        _ = NewDay;
     }
 }
