@@ -27,6 +27,8 @@ public sealed record BenchReport
     /// <summary>Bytes allocated by every thread of the process, per steady frame.</summary>
     public required double BytesPerFrame { get; init; }
     public required int AllocatingFrames { get; init; }
+    /// <summary>The first few of them, by frame number.</summary>
+    public required int[] AllocatingFrameNumbers { get; init; }
     /// <summary>Allocating steady frames in which nothing began (no object switched on, no routine started, no
     /// two colliders newly touching): per-frame work that allocates, which a steady frame must never do.</summary>
     public required int QuietAllocatingFrames { get; init; }
@@ -56,7 +58,7 @@ public sealed record BenchReport
         Row("frame max (whole run)", $"{WorstMicroseconds:F1} us (frame {WorstFrame})");
         Row($"frames over {StutterMilliseconds:F0} ms", StutterFrames == 0 ? "0" : $"{StutterFrames} (frames {string.Join(", ", StutterFrameNumbers)}{(StutterFrames > StutterFrameNumbers.Length ? ", ..." : "")})");
         Row("bytes per steady frame", $"{BytesPerFrame:F1} B (all threads)");
-        Row("steady frames that allocate", $"{AllocatingFrames} (most {MostBytesInAFrame} B, frame {MostBytesFrame})");
+        Row("steady frames that allocate", AllocatingFrames == 0 ? "0" : $"{AllocatingFrames} (most {MostBytesInAFrame} B, frame {MostBytesFrame}; frames {string.Join(", ", AllocatingFrameNumbers)}{(AllocatingFrames > AllocatingFrameNumbers.Length ? ", ..." : "")})");
         Row("  of them without an event", QuietAllocatingFrames == 0 ? "0" : $"{QuietAllocatingFrames} (frames {string.Join(", ", QuietAllocatingFrameNumbers)}{(QuietAllocatingFrames > QuietAllocatingFrameNumbers.Length ? ", ..." : "")})");
         Row("gen0 collections", $"{Gen0Collections}");
         Row("methods compiled in steady frames", $"{MethodsCompiled}");

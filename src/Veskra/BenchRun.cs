@@ -18,7 +18,10 @@ public static class BenchRun
     /// <summary>The first second: meshes handed out, bodies settling, doors swinging shut.</summary>
     public const int SettleFrames = 60;
 
-    public sealed record Settings(string Scene, int Frames, bool Touch, bool Wander, IReadOnlyDictionary<string, int> Prefs);
+    public sealed record Settings(string Scene, int Frames, bool Touch, bool Wander, IReadOnlyDictionary<string, int> Prefs)
+    {
+        public int Seed { get; init; } = 1;
+    }
 
     public static BenchReport Run(Settings s)
     {
@@ -27,7 +30,7 @@ public static class BenchRun
         long sinceMain = Stopwatch.GetTimestamp();
 
         var input = new ScriptedInput();
-        var loop = new GameLoop(new LaunchSettings { Seed = 1, Touch = s.Touch, Headless = true }, input, CommonOptions.MemoryPrefs(new Dictionary<string, int>(s.Prefs)));
+        var loop = new GameLoop(new LaunchSettings { Seed = s.Seed, Touch = s.Touch, Headless = true }, input, CommonOptions.MemoryPrefs(new Dictionary<string, int>(s.Prefs)));
         GameScenes.Register(loop.Scenes);
         // The scene warms the physics up itself, side by side with reading the house, as the game does.
         long build0 = Stopwatch.GetTimestamp();
@@ -86,12 +89,13 @@ public static class BenchRun
         }
         int max = from, mostBytes = from, allocating = 0, quietAllocating = 0;
         var quiet = new List<int>(ListedStutters);
+        var allocatingFrames = new List<int>(ListedStutters);
         long totalBytes = 0;
         for (int i = from; i < times.Length; i++)
         {
             if (times[i] > times[max]) max = i;
             if (bytes[i] > bytes[mostBytes]) mostBytes = i;
-            if (bytes[i] > 0) allocating++;
+            if (bytes[i] > 0 && allocating++ < ListedStutters) allocatingFrames.Add(i + 1);
             if (bytes[i] > 0 && !eventful[i] && quietAllocating++ < ListedStutters) quiet.Add(i + 1);
             totalBytes += bytes[i];
         }
@@ -112,6 +116,7 @@ public static class BenchRun
             StutterFrameNumbers = [.. listed],
             BytesPerFrame = totalBytes / (double)steady.Length,
             AllocatingFrames = allocating,
+            AllocatingFrameNumbers = [.. allocatingFrames],
             QuietAllocatingFrames = quietAllocating,
             QuietAllocatingFrameNumbers = [.. quiet],
             MostBytesInAFrame = bytes[mostBytes],

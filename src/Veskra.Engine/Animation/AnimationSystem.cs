@@ -44,7 +44,11 @@ public sealed class AnimationSystem : SceneSystem
             _walking = false;
             if (_holes)
             {
-                _players.RemoveAll(static p => p == null);
+                // By hand: the first player switched off while sampling must not make a delegate in the middle of play.
+                int kept = 0;
+                for (int i = 0; i < _players.Count; i++)
+                    if (_players[i] != null) _players[kept++] = _players[i];
+                _players.RemoveRange(kept, _players.Count - kept);
                 _holes = false;
             }
         }

@@ -80,6 +80,8 @@ public sealed partial class ClipPlayer
     /// An event nothing answers is left to report itself when it first fires.</summary>
     internal void PrepareEvents()
     {
+        // The children the clips drive are found now too, not in the frame the player first wakes.
+        if (!_bound) Bind();
         var components = Object.Components;
         if (components.Count != _eventComponentCount)
         {

@@ -72,6 +72,9 @@ public abstract class Component
     /// <summary>Starts a routine; it runs at once to its first wait and is resumed once a frame after Update.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>Runs a loop made once again: no new iterator unless its last run was cut short or still runs.</summary>
+    public Routine StartRoutine(RoutineLoop routine) => Scene.Routines.Start(this, routine);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Scene.Routines.StopAll(this);

@@ -9,6 +9,8 @@ internal sealed class HandlerList<T> where T : class
 
     public void Add(T item) => _items.Add(item);
 
+    public void EnsureCapacity(int capacity) => _items.EnsureCapacity(capacity);
+
     public void Remove(T item)
     {
         int i = _items.IndexOf(item);
@@ -33,7 +35,11 @@ internal sealed class HandlerList<T> where T : class
             _walking--;
             if (_walking == 0 && _holes)
             {
-                _items.RemoveAll(static x => x == null);
+                // By hand: the first hole of a run must not make the predicate's delegate in the middle of play.
+                int kept = 0;
+                for (int i = 0; i < _items.Count; i++)
+                    if (_items[i] != null) _items[kept++] = _items[i];
+                _items.RemoveRange(kept, _items.Count - kept);
                 _holes = false;
             }
         }

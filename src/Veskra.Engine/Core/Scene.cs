@@ -89,10 +89,34 @@ public sealed partial class Scene
     {
         StartTime = Loop.Time.TimeAsDouble;
         IsRunning = true;
+        MakeRoomForEveryComponent();
         // Objects created while building are woken in creation order, roots first.
         for (int i = 0; i < _objects.Count; i++)
             if (_objects[i].Transform.Parent == null) _objects[i].RefreshActive();
         for (int i = 0; i < _systems.Count; i++) _systems[i].Loaded();
+    }
+
+    /// <summary>The handler lists and the start queue get room for every component built, asleep ones too: a part of
+    /// the house woken minutes into play must not grow them then.</summary>
+    void MakeRoomForEveryComponent()
+    {
+        int all = 0, updates = 0, lateUpdates = 0, fixedUpdates = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var list = _objects[i].ComponentList;
+            all += list.Count;
+            for (int j = 0; j < list.Count; j++)
+            {
+                if (list[j] is IUpdate) updates++;
+                if (list[j] is ILateUpdate) lateUpdates++;
+                if (list[j] is IFixedUpdate) fixedUpdates++;
+            }
+        }
+        _pendingStarts.EnsureCapacity(all);
+        _startBatch.EnsureCapacity(all);
+        _updates.EnsureCapacity(updates);
+        _lateUpdates.EnsureCapacity(lateUpdates);
+        _fixedUpdates.EnsureCapacity(fixedUpdates);
     }
 
     internal void OnComponentAdded(Component c)

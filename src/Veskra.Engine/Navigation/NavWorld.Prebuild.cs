@@ -84,6 +84,10 @@ public sealed partial class NavWorld
             // Collected as the first mesh would collect it; an empty level is reported when a mesh is first asked for.
             physics!.CollectStaticTriangles(_collected.Vertices, _collected.Indices, StaticLayerMask);
             _builtStaticVersion = physics.StaticVersion;
+            // The level is collected again in play whenever it changes (a door shut, a body at rest), and may
+            // then be larger than now: the lists get room for that at load.
+            _collected.Vertices.EnsureCapacity(_collected.Vertices.Count * 2);
+            _collected.Indices.EnsureCapacity(_collected.Indices.Count * 2);
             geometry = _collected;
         }
         if (geometry.TriangleCount == 0) return;

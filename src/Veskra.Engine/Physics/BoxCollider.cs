@@ -16,7 +16,7 @@ public sealed class BoxCollider : Collider
         set
         {
             _size = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 

@@ -16,7 +16,7 @@ public abstract class CapsuleShapedCollider : Collider
         set
         {
             _radius = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 
@@ -27,7 +27,7 @@ public abstract class CapsuleShapedCollider : Collider
         set
         {
             _height = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 
@@ -43,7 +43,10 @@ public abstract class CapsuleShapedCollider : Collider
     internal override string? Validate(Vector3 scale)
     {
         WorldSize(scale, out float r, out _);
-        return CheckPositive($"{KindName} radius", r) ?? CheckPositive($"{KindName} height", _height * scale.Y);
+        float height = _height * scale.Y;
+        // The fault is worded only for a size that has one: building a sound capsule names nothing.
+        if (IsPositive(r) && IsPositive(height)) return null;
+        return CheckPositive($"{KindName} radius", r) ?? CheckPositive($"{KindName} height", height);
     }
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)

@@ -22,6 +22,17 @@ public abstract class Collider : Component, IEnableHandler
     internal Rigidbody? Attached;
     internal HandlerScan Handlers;
     internal readonly List<RigidBodyShape> Shapes = new();
+    // Kept while switched off, so switching on again builds nothing: the body, the shapes for the scale they were
+    // made at, and the shapes as placed on the body they last joined.
+    internal RigidBody? ParkedBody;
+    internal readonly List<RigidBodyShape> KeptShapes = new();
+    internal Vector3 KeptScale;
+    internal int KeptStamp = -1;
+    internal int ShapeStamp;
+    internal readonly List<RigidBodyShape> KeptPlaced = new();
+    internal Rigidbody? KeptPlacedOn;
+    internal Vector3 KeptPlacedPosition;
+    internal Quaternion KeptPlacedRotation;
     internal int SyncedVersion;
     internal Vector3 SyncedScale;
     internal bool Refused;
@@ -51,7 +62,7 @@ public abstract class Collider : Component, IEnableHandler
                 return;
             }
             _center = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 
@@ -82,6 +93,13 @@ public abstract class Collider : Component, IEnableHandler
     void IEnableHandler.OnDisable() => World?.Remove(this);
 
     internal override void OnLayerChanged() => World?.OnLayerChanged(this);
+
+    /// <summary>The shape's size changed: shapes kept from before no longer fit.</summary>
+    internal void ShapeChanged()
+    {
+        ShapeStamp++;
+        World?.Rebuild(this);
+    }
 
     internal Rigidbody? FindRigidbody()
     {
@@ -122,5 +140,7 @@ public abstract class Collider : Component, IEnableHandler
     internal Vector3 WorldScale => JitterMath.Abs(Transform.LossyScale);
 
     internal static string? CheckPositive(string what, float value) =>
-        float.IsFinite(value) && value > 0f ? null : $"{what} {value} is not a positive size";
+        IsPositive(value) ? null : $"{what} {value} is not a positive size";
+
+    internal static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
 }

@@ -25,7 +25,7 @@ public sealed class MeshCollider : Collider
         {
             if (_twoSided == value) return;
             _twoSided = value;
-            World?.Rebuild(this);
+            ShapeChanged();
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class MeshCollider : Collider
         }
         _vertices = (Vector3[])vertices.Clone();
         _indices = (int[])indices.Clone();
-        World?.Rebuild(this);
+        ShapeChanged();
     }
 
     internal override string? Validate(Vector3 scale) =>

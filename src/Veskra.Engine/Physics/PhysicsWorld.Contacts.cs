@@ -53,6 +53,11 @@ public sealed partial class PhysicsWorld
     {
         const int Stock = 64;
         while (_freePairs.Count < Stock) _freePairs.Add(new ContactPair());
+        KeepAsleep();
+        // A step with more reports than a short sort handles sorts them by partitioning: compiled now, not then.
+        var reports = new Report[64];
+        for (int i = 0; i < reports.Length; i++) reports[i] = new Report(new PairKey(reports.Length - i, i, false), null!, ReportKind.Stay);
+        reports.AsSpan().Sort(ReportOrder);
     }
 
     /// <summary>Pairs of colliders that came near enough to touch, so far: the solver makes room for each.</summary>

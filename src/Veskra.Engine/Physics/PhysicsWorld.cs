@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _colliders.Remove(c);
         MembershipChanged();
         c.World = null;
+        if (c.IsDestroyed || c.Object.IsDestroyed) Discard(c);
     }
 
     internal void Rebuild(Collider c)
@@ -159,7 +160,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             return;
         }
         _newShapes.Clear();
-        c.CreateShapes(scale, _newShapes);
+        ShapesFor(c, scale, _newShapes);
         if (rb != null) AttachShapes(c, rb);
         else CreateOwnBody(c);
         _newShapes.Clear();
@@ -168,13 +169,14 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     void CreateOwnBody(Collider c)
     {
-        var body = _world.CreateRigidBody();
+        var body = c.ParkedBody ?? _world.CreateRigidBody();
+        c.ParkedBody = null;
         body.Tag = c;
         c.ShapePose(out var origin, out var rotation);
         body.Position = JitterMath.ToJ(origin);
         body.Orientation = JitterMath.ToJ(rotation);
         // Shapes go on before the body turns static: adding thousands of triangles to a static body is slower.
-        if (_newShapes.Count > 0) body.AddShapes(_newShapes, MassInertiaUpdateMode.Preserve);
+        PutShapes(body, _newShapes);
         body.MotionType = c.IsController ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
@@ -191,12 +193,9 @@ public sealed partial class PhysicsWorld : SceneSystem
         c.ShapePose(out var origin, out var rotation);
         var localPos = Vector3.Transform(origin - rbPos, invRb);
         var localRot = Quaternion.Normalize(invRb * rotation);
-        bool offset = localPos.LengthSquared() > 1e-10f || MathF.Abs(localRot.W) < 0.999999f;
-        foreach (var s in _newShapes)
+        PlaceShapes(c, rb, localPos, localRot);
+        foreach (var placed in c.KeptPlaced)
         {
-            RigidBodyShape placed = offset
-                ? new OwnedTransformedShape(c, s, JitterMath.ToJ(localPos), Jitter2.LinearMath.JMatrix.CreateFromQuaternion(JitterMath.ToJ(localRot)))
-                : s;
             body.AddShape(placed, MassInertiaUpdateMode.Preserve);
             AddShape(c, placed);
         }
@@ -220,7 +219,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         {
             WakeTouching(c.OwnBody);
             foreach (var s in c.Shapes) _shapes.Remove(s.ShapeId);
-            _world.Remove(c.OwnBody);
+            Park(c.OwnBody);
+            c.ParkedBody = c.OwnBody;
             c.OwnBody = null;
         }
         else if (c.Attached != null)
@@ -252,7 +252,9 @@ public sealed partial class PhysicsWorld : SceneSystem
         rb.World = this;
         _bodies.Add(rb);
         var t = rb.Transform;
-        var body = _world.CreateRigidBody();
+        var body = rb.ParkedBody ?? _world.CreateRigidBody();
+        bool reused = rb.ParkedBody != null;
+        rb.ParkedBody = null;
         body.Tag = rb;
         if (Mathx.IsFinite(t.Position) && Mathx.IsFinite(t.Rotation))
         {
@@ -265,6 +267,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.IsKinematic) body.Velocity = JitterMath.ToJ(rb.InitialVelocity);
+        if (reused && !rb.IsKinematic) body.AngularVelocity = default;
         rb.Body = body;
         rb.SyncedVersion = t.Version;
         rb.LastGoodPosition = JitterMath.ToN(body.Position);
@@ -282,12 +285,14 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (rb.Body != null)
         {
             WakeTouching(rb.Body);
-            _world.Remove(rb.Body);
+            Park(rb.Body);
+            rb.ParkedBody = rb.Body;
             rb.Body = null;
         }
         _bodies.Remove(rb);
         rb.World = null;
         rb.Colliders.Clear();
+        if (rb.IsDestroyed || rb.Object.IsDestroyed) Discard(rb);
         // Colliders that stay in the scene become static (or join a body further up).
         foreach (var c in _scratchColliders)
             if (c.World == this && c.Object.ActiveInHierarchy) Build(c);

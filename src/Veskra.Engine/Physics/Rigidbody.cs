@@ -19,6 +19,8 @@ public sealed class Rigidbody : Component, IEnableHandler
 
     internal PhysicsWorld? World;
     internal RigidBody? Body;
+    /// <summary>The body kept in the world, empty and still, while this one is switched off.</summary>
+    internal RigidBody? ParkedBody;
     internal HandlerScan Handlers;
     internal readonly List<Collider> Colliders = new();
     internal int SyncedVersion;

@@ -1,30 +1,31 @@
-using System.Collections;
-using Veskra.Engine.Core;
-
 namespace Veskra.Engine.Routines;
 
-/// <summary>A running routine: a handle that can be stopped, and yielded to wait for its end.</summary>
-public sealed class Routine
+/// <summary>
+/// A started routine: a handle that can be stopped, and yielded to wait for its end. The routine's state is reused
+/// once it is over, so a handle kept past that end answers for its own run only: it reads as not running and
+/// stopping it stops nothing.
+/// </summary>
+public readonly struct Routine
 {
-    internal readonly Stack<IEnumerator> Frames = new();
-    internal object? Waiting;
-    internal int StartedFrame;
+    readonly RoutineState? _state;
+    readonly int _run;
 
-    internal Routine(Component? owner, IEnumerator body)
+    internal Routine(RoutineState state)
     {
-        Owner = owner;
-        Frames.Push(body);
+        _state = state;
+        _run = state.Run;
     }
 
-    public Component? Owner { get; }
-    public bool IsRunning { get; private set; } = true;
+    internal RoutineState? State => _state;
+    internal int Run => _run;
+
+    public Core.Component? Owner => IsCurrent ? _state!.Owner : null;
+    public bool IsRunning => IsCurrent && _state!.IsRunning;
+
+    bool IsCurrent => _state != null && _state.Run == _run;
 
     public void Stop()
     {
-        IsRunning = false;
-        Frames.Clear();
-        Waiting = null;
+        if (IsCurrent) _state!.Stop();
     }
-
-    internal void Finish() => IsRunning = false;
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Veskra.Engine.Core;
 
 namespace Veskra.Engine.Routines;
@@ -11,25 +12,45 @@ internal sealed class RoutineRunner
     public RoutineRunner(Scene scene)
     {
         this.scene = scene;
+        for (int i = 0; i < Stocked; i++) _spare.Push(new RoutineState());
         WaitSeconds.Stock();
         WaitUntil.Stock();
+        // Their shared markers are made now, not by the first routine that yields one minutes into play.
+        RuntimeHelpers.RunClassConstructor(typeof(Wait).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(RoutineLoop).TypeHandle);
     }
 
-    readonly List<Routine> _routines = new();
+    // Enough for the house's routines at once; a run that needs more makes them and keeps them.
+    const int Stocked = 64;
+
+    readonly List<RoutineState> _routines = new(Stocked);
+    readonly Stack<RoutineState> _spare = new(Stocked);
     readonly List<DelayedCall> _calls = new();
 
     /// <summary>Routines started so far, nested ones included.</summary>
     public int StartedCount { get; private set; }
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
+
+    public Routine Start(Component owner, RoutineLoop loop)
     {
         if (!owner.Object.ActiveInHierarchy)
             throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
-        var r = new Routine(owner, body) { StartedFrame = scene.Loop.Time.FrameCount };
+        return Start(owner, loop.Take(), loop);
+    }
+
+    Routine Start(Component owner, IEnumerator body, RoutineLoop? loop)
+    {
+        if (!owner.Object.ActiveInHierarchy)
+            throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
+        var r = _spare.Count > 0 ? _spare.Pop() : new RoutineState();
+        r.Begin(owner, body, loop);
+        r.StartedFrame = scene.Loop.Time.FrameCount;
+        var handle = new Routine(r);
         StartedCount++;
         _routines.Add(r);
         Step(r);
-        return r;
+        return handle;
     }
 
     public void StopAll(Component owner)
@@ -69,7 +90,11 @@ internal sealed class RoutineRunner
 
     public void Clear()
     {
-        foreach (var r in _routines) r.Stop();
+        foreach (var r in _routines)
+        {
+            r.Clear();
+            _spare.Push(r);
+        }
         _routines.Clear();
         _calls.Clear();
     }
@@ -84,6 +109,7 @@ internal sealed class RoutineRunner
             var r = _routines[i];
             if (!r.IsRunning || r.StartedFrame == time.FrameCount) continue;
             if (!IsWaitOver(r, time)) continue;
+            r.WaitingOn = null;
             if (r.Waiting is WaitSeconds over)
             {
                 r.Waiting = null;
@@ -96,7 +122,7 @@ internal sealed class RoutineRunner
             }
             Step(r);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        PutAwayFinished();
 
         int callCount = _calls.Count;
         double now = time.TimeAsDouble;
@@ -112,22 +138,38 @@ internal sealed class RoutineRunner
         _calls.RemoveAll(static c => c.Cancelled);
     }
 
-    static bool IsWaitOver(Routine r, GameTime time)
+    /// <summary>Finished routines leave the list in place, their states kept for the next start.</summary>
+    void PutAwayFinished()
     {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) _routines[kept++] = r;
+            else
+            {
+                r.Clear();
+                _spare.Push(r);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    static bool IsWaitOver(RoutineState r, GameTime time)
+    {
+        if (r.WaitingOn != null) return r.WaitingOn.Run != r.WaitingOnRun || !r.WaitingOn.IsRunning;
         switch (r.Waiting)
         {
             case null:
                 return true;
             case WaitInstruction w:
                 return w.IsDone(time);
-            case Routine inner:
-                return !inner.IsRunning;
             default:
                 return true;
         }
     }
 
-    void Step(Routine r)
+    void Step(RoutineState r)
     {
         var owner = r.Owner;
         while (r.IsRunning && r.Frames.Count > 0)
@@ -163,8 +205,17 @@ internal sealed class RoutineRunner
                     r.StartedFrame = scene.Loop.Time.FrameCount;
                     return;
                 case Routine inner:
-                    r.Waiting = inner.IsRunning ? inner : null;
+                    r.Waiting = null;
+                    if (inner.IsRunning)
+                    {
+                        r.WaitingOn = inner.State;
+                        r.WaitingOnRun = inner.Run;
+                    }
                     r.StartedFrame = scene.Loop.Time.FrameCount;
+                    return;
+                case var end when ReferenceEquals(end, RoutineLoop.PassEnd):
+                    if (r.Loop != null && r.Frames.Count == 1) r.Loop.Park(top);
+                    r.Stop();
                     return;
                 default:
                     r.Waiting = null;

@@ -27,6 +27,15 @@ public sealed partial class UiSystem : SceneSystem
     /// <summary>Window size in pixels used by the last layout.</summary>
     public Vector2 ScreenSize { get; private set; }
 
+    /// <summary>Room in the draw list for every widget of the scene, hidden ones too: controls shown minutes into
+    /// play must not grow it then.</summary>
+    public override void Loaded()
+    {
+        var widgets = new List<Widget>();
+        Scene.FindComponents(widgets, includeInactive: true);
+        _drawList.EnsureCapacity(widgets.Count);
+    }
+
     public override void PreUpdate()
     {
         RefreshLayout(Scene.Loop.Input.ScreenSize);

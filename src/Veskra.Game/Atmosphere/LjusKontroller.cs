@@ -54,6 +54,9 @@ public sealed partial class LjusKontroller : Component, IAwake, IStart, IUpdate
         _dark = () => IsDark;
         _enemyUnseen = () => !EnemySeen;
         _notChased = () => !EnemyFollowing;
+        _ = Cycle;
+        _ = GoDark;
+        _ = GoLight;
     }
 
     public void Start()
@@ -73,7 +76,7 @@ public sealed partial class LjusKontroller : Component, IAwake, IStart, IUpdate
             Log.Error($"LjusKontroller on '{Object.Name}': blackLightmap '{blackLightmap?.Name ?? "none"}' is not in the scene's light-map list; the lights will not go out.");
         if (wire.Count == 0) Log.Warning($"LjusKontroller on '{Object.Name}': no wire clips, the flickers will be silent.");
 
-        if (TestMode) StartRoutine(StartaBlinkaAndTurnOff());
+        if (TestMode) StartRoutine(GoDark);
         else Invoke(StartaBlinkan, Random.Range(65, 85));
     }
 

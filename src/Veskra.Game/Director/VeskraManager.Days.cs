@@ -26,32 +26,36 @@ public sealed partial class VeskraManager
     /// <summary>Starts the opening black screen and waking, and hides the touch controls.</summary>
     public void StartWakeUp()
     {
-        StartRoutine(WakeUp());
+        StartRoutine(Waking);
         DisableAllCanvas();
     }
 
     IEnumerator WakeUp()
     {
-        PlayerDead = true;
-        BlackScreenStart?.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        DayOBJ?.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        PlayClip(wakeUpAnimOBJ, WakeUpClip);
-        yield return Wait.Seconds(6f);
-        if (IsPcVersion)
+        while (true)
         {
-            if (mouseLook != null) mouseLook.Enabled = true;
-            if (characterMovement != null) characterMovement.Enabled = true;
+            PlayerDead = true;
+            BlackScreenStart?.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            DayOBJ?.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            PlayClip(wakeUpAnimOBJ, WakeUpClip);
+            yield return Wait.Seconds(6f);
+            if (IsPcVersion)
+            {
+                if (mouseLook != null) mouseLook.Enabled = true;
+                if (characterMovement != null) characterMovement.Enabled = true;
+            }
+            else
+            {
+                Toggle_UI_To_Disable(1);
+            }
+            PlayerDead = false;
+            BlackScreenStart?.SetActive(false);
+            DayOBJ?.SetActive(false);
+            StartAppearance();
+            yield return RoutineLoop.PassEnd;
         }
-        else
-        {
-            Toggle_UI_To_Disable(1);
-        }
-        PlayerDead = false;
-        BlackScreenStart?.SetActive(false);
-        DayOBJ?.SetActive(false);
-        StartAppearance();
     }
 
     static void PlayClip(SceneObject? holder, string clip) => holder?.GetComponent<ClipPlayer>()?.Play(clip, restart: true);
@@ -61,14 +65,14 @@ public sealed partial class VeskraManager
         if (DeathInProgress) return;
         DeathInProgress = true;
         PlayerDead = true;
-        StartRoutine(Svart());
+        StartRoutine(Darkening);
         SetLookEnabled(false);
         deathAnimation?.NotifyPlayerFallable();
         PlayerHealth = 0f;
         Days++;
         DisableAllCanvas();
         SetCanvasGroupsInteractable(false);
-        StartRoutine(KanJagStartaEnNyDag());
+        StartRoutine(NewDay);
     }
 
     /// <summary>Grandpa's shot hit the player. Ignored while the player is already dead or not in control.</summary>
@@ -93,10 +97,10 @@ public sealed partial class VeskraManager
         DeathInProgress = true;
         DropHeldItem();
         PlayerDead = true;
-        StartRoutine(Svart());
+        StartRoutine(Darkening);
         SetLookEnabled(false);
         deathAnimation?.NotifyPlayerFallable();
-        StartRoutine(KanJagStartaEnNyDag());
+        StartRoutine(NewDay);
         PlayerHealth = 0f;
         Days++;
         DisableAllCanvas();
@@ -110,8 +114,8 @@ public sealed partial class VeskraManager
         DeathInProgress = true;
         DropHeldItem();
         Days++;
-        StartRoutine(Svart());
-        StartRoutine(KanJagStartaEnNyDag());
+        StartRoutine(Darkening);
+        StartRoutine(NewDay);
         EatSound?.SetActive(true);
         Ät = true;
         PlayerDead = true;
@@ -132,8 +136,8 @@ public sealed partial class VeskraManager
         if (DeathInProgress) return;
         DeathInProgress = true;
         Toggle_UI_To_Disable(0);
-        StartRoutine(KanJagStartaEnNyDag());
-        StartRoutine(Svart());
+        StartRoutine(NewDay);
+        StartRoutine(Darkening);
     }
 
     // The backpack drops its held item through its own component once the item subsystem places one.
@@ -141,77 +145,85 @@ public sealed partial class VeskraManager
 
     IEnumerator Svart()
     {
-        yield return Wait.Seconds(4f);
-        BlackScreen?.SetActive(true);
+        while (true)
+        {
+            yield return Wait.Seconds(4f);
+            BlackScreen?.SetActive(true);
+            yield return RoutineLoop.PassEnd;
+        }
     }
 
     IEnumerator KanJagStartaEnNyDag()
     {
-        if (LookSource2 != null) LookSource2.Enabled = false;
-        if (LookSource != null) LookSource.Enabled = false;
-        Veskra?.SetActive(false);
-        // Hidden, she is not seen: the drain must not go on reading the last sighting through the death.
-        SpelarenTittarPåVeskra = false;
-        SetSpiderAgent(false);
-        if (touchCameraLook != null) touchCameraLook.Enabled = false;
-        if (touchController != null) touchController.Enabled = false;
-        yield return Wait.Seconds(NewDayBodyReset);
-
-        deathAnimation?.ResetPlayerFallableComponents();
-        if (Days is >= 2 and <= 5)
+        while (true)
         {
-            ResetGrandpa();
-            if (Player != null && PLRSpawnPos != null) Player.Transform.Position = PLRSpawnPos.Position;
-            if (momSpider != null && MOMspiderSpawnPos != null) momSpider.Transform.Position = MOMspiderSpawnPos.Position;
-            if (Player != null && PLRSpawnPos != null) Player.Transform.Rotation = PLRSpawnPos.Rotation;
-            if (momSpider != null && MOMspiderSpawnPos != null) momSpider.Transform.Rotation = MOMspiderSpawnPos.Rotation;
-            BlackScreenStart?.SetActive(true);
-            BlackScreen?.SetActive(false);
-            EatSound?.SetActive(false);
-            Ät = false;
-            PlayerHead?.SetActive(true);
-            VeskraMomPlayerHeadÄTA?.SetActive(false);
-            if (DayOBJ != null)
-            {
-                DayOBJ.SetActive(true);
-                var caption = DayOBJ.GetComponentInChildren<TextWidget>(includeInactive: true);
-                if (caption != null) caption.Text = DayCaption(Days)!;
-            }
-            PlayClip(wakeUpAnimOBJ, WakeUpClip);
-            yield return Wait.Seconds(NewDayControlDelay);
+            if (LookSource2 != null) LookSource2.Enabled = false;
+            if (LookSource != null) LookSource.Enabled = false;
+            Veskra?.SetActive(false);
+            // Hidden, she is not seen: the drain must not go on reading the last sighting through the death.
+            SpelarenTittarPåVeskra = false;
+            SetSpiderAgent(false);
+            if (touchCameraLook != null) touchCameraLook.Enabled = false;
+            if (touchController != null) touchController.Enabled = false;
+            yield return Wait.Seconds(NewDayBodyReset);
 
-            if (!IsPcVersion) SetTouchControls(true);
-            BlackScreenStart?.SetActive(false);
-            DayOBJ?.SetActive(false);
-            PlayerDead = false;
-            DeathInProgress = false;
-            if (mouseLook != null) mouseLook.Enabled = true;
-            if (characterMovement != null) characterMovement.Enabled = true;
-            if (touchCameraLook != null) touchCameraLook.Enabled = true;
-            if (touchController != null) touchController.Enabled = true;
-            PlayerHealth = 100f;
-            if (DeathAnimation != null)
+            deathAnimation?.ResetPlayerFallableComponents();
+            if (Days is >= 2 and <= 5)
             {
-                DeathAnimation.Stop(PlayerDieClip);
-                DeathAnimation.Transform.Position = Vector3.Zero;
-            }
-            if (PlayerHead != null) PlayerHead.Transform.LocalRotation = Quaternion.Identity;
-            if (Days <= 4 && playerCamera != null) StraightenCamera();
-            touchCameraLook?.CaptureAngles();
-            yield return Wait.Seconds(NewDayResumeDelay);
+                ResetGrandpa();
+                if (Player != null && PLRSpawnPos != null) Player.Transform.Position = PLRSpawnPos.Position;
+                if (momSpider != null && MOMspiderSpawnPos != null) momSpider.Transform.Position = MOMspiderSpawnPos.Position;
+                if (Player != null && PLRSpawnPos != null) Player.Transform.Rotation = PLRSpawnPos.Rotation;
+                if (momSpider != null && MOMspiderSpawnPos != null) momSpider.Transform.Rotation = MOMspiderSpawnPos.Rotation;
+                BlackScreenStart?.SetActive(true);
+                BlackScreen?.SetActive(false);
+                EatSound?.SetActive(false);
+                Ät = false;
+                PlayerHead?.SetActive(true);
+                VeskraMomPlayerHeadÄTA?.SetActive(false);
+                if (DayOBJ != null)
+                {
+                    DayOBJ.SetActive(true);
+                    var caption = DayOBJ.GetComponentInChildren<TextWidget>(includeInactive: true);
+                    if (caption != null) caption.Text = DayCaption(Days)!;
+                }
+                PlayClip(wakeUpAnimOBJ, WakeUpClip);
+                yield return Wait.Seconds(NewDayControlDelay);
 
-            SetSpiderAgent(true);
-            ResetSpider();
-            StartaEnNyDag();
-        }
-        else if (Days == 6)
-        {
-            yield return Wait.Seconds(1f);
-            GameOver?.Object.SetActive(true);
-            yield return Wait.Seconds(2f);
-            GameOver?.Object.SetActive(false);
-            yield return Wait.Seconds(1f);
-            Scenes.Load(GameScenes.Menu);
+                if (!IsPcVersion) SetTouchControls(true);
+                BlackScreenStart?.SetActive(false);
+                DayOBJ?.SetActive(false);
+                PlayerDead = false;
+                DeathInProgress = false;
+                if (mouseLook != null) mouseLook.Enabled = true;
+                if (characterMovement != null) characterMovement.Enabled = true;
+                if (touchCameraLook != null) touchCameraLook.Enabled = true;
+                if (touchController != null) touchController.Enabled = true;
+                PlayerHealth = 100f;
+                if (DeathAnimation != null)
+                {
+                    DeathAnimation.Stop(PlayerDieClip);
+                    DeathAnimation.Transform.Position = Vector3.Zero;
+                }
+                if (PlayerHead != null) PlayerHead.Transform.LocalRotation = Quaternion.Identity;
+                if (Days <= 4 && playerCamera != null) StraightenCamera();
+                touchCameraLook?.CaptureAngles();
+                yield return Wait.Seconds(NewDayResumeDelay);
+
+                SetSpiderAgent(true);
+                ResetSpider();
+                StartaEnNyDag();
+            }
+            else if (Days == 6)
+            {
+                yield return Wait.Seconds(1f);
+                GameOver?.Object.SetActive(true);
+                yield return Wait.Seconds(2f);
+                GameOver?.Object.SetActive(false);
+                yield return Wait.Seconds(1f);
+                Scenes.Load(GameScenes.Menu);
+            }
+            yield return RoutineLoop.PassEnd;
         }
     }
 

@@ -17,6 +17,14 @@ public sealed partial class VeskraManager
 
     Routine? _appearance;
     Routine? _viewLock;
+    // Days, deaths, appearances and looks come back all game long: each routine is made once and run again.
+    RoutineLoop? _waking, _appearing, _lockingView, _bleeding, _darkening, _newDay;
+    RoutineLoop Bleeding => _bleeding ??= new RoutineLoop(blod);
+    RoutineLoop Darkening => _darkening ??= new RoutineLoop(Svart);
+    RoutineLoop NewDay => _newDay ??= new RoutineLoop(KanJagStartaEnNyDag);
+    RoutineLoop Waking => _waking ??= new RoutineLoop(WakeUp);
+    RoutineLoop Appearance => _appearing ??= new RoutineLoop(SpawnaVeskraStart);
+    RoutineLoop ViewLock => _lockingView ??= new RoutineLoop(CooldownLookAt);
     SoundSource? _lockSound;
     bool _viewLockReleased;
     // Made with the manager, not in the frame the ghost first waits for a moment unseen.
@@ -74,7 +82,7 @@ public sealed partial class VeskraManager
         if (!routineBlod)
         {
             routineBlod = true;
-            StartRoutine(blod());
+            StartRoutine(Bleeding);
         }
         TittarDöda = true;
     }
@@ -101,7 +109,7 @@ public sealed partial class VeskraManager
             {
                 routineV2 = true;
                 _lockSound = sound;
-                _viewLock = StartRoutine(CooldownLookAt());
+                _viewLock = StartRoutine(ViewLock);
             }
         }
         else if (playerLookedAt && !PlayerDead)
@@ -125,7 +133,7 @@ public sealed partial class VeskraManager
     void EndViewLockEarly()
     {
         if (_viewLock == null || !routineV2) return;
-        bool releasePending = _viewLock.IsRunning && !_viewLockReleased;
+        bool releasePending = _viewLock.Value.IsRunning && !_viewLockReleased;
         StopRoutine(_viewLock);
         _viewLock = null;
         routineV2 = false;
@@ -182,18 +190,22 @@ public sealed partial class VeskraManager
     void StartAppearance()
     {
         StopRoutine(_appearance);
-        _appearance = StartRoutine(SpawnaVeskraStart());
+        _appearance = StartRoutine(Appearance);
     }
 
     IEnumerator SpawnaVeskraStart()
     {
-        if (VeskraSpawnat || PlayerDead) yield break;
-        yield return Wait.Seconds(timeBeforeSpawn);
-        yield return Wait.Until(_noEnemyInView);
-        // A death after the wait began holds her back until the next day restarts the cycle.
-        if (PlayerDead) yield break;
-        SpawnaVeskraBakomSpelare();
-        VeskraSpawnat = true;
+        while (true)
+        {
+            if (VeskraSpawnat || PlayerDead) { yield return RoutineLoop.PassEnd; continue; }
+            yield return Wait.Seconds(timeBeforeSpawn);
+            yield return Wait.Until(_noEnemyInView);
+            // A death after the wait began holds her back until the next day restarts the cycle.
+            if (PlayerDead) { yield return RoutineLoop.PassEnd; continue; }
+            SpawnaVeskraBakomSpelare();
+            VeskraSpawnat = true;
+            yield return RoutineLoop.PassEnd;
+        }
     }
 
     /// <summary>Shows the ghost just behind the player.</summary>
@@ -237,37 +249,45 @@ public sealed partial class VeskraManager
 
     IEnumerator CooldownLookAt()
     {
-        _viewLockReleased = false;
-        yield return Wait.Seconds(0.5f);
-        // A death in the meantime took the look away; the lock's release does not hand it back.
-        if (!PlayerDead) SetLookEnabled(true);
-        StraightenHead();
-        EnGångTitta = false;
-        _viewLockReleased = true;
-        yield return Wait.Seconds(1.5f);
-        if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
-        yield return Wait.Seconds(0.5f);
-        StraightenHead();
-        if (!PlayerDead) SetLookEnabled(true);
-        yield return Wait.Seconds(1.5f);
-        if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
-        yield return Wait.Seconds(0.5f);
-        StraightenHead();
-        yield return Wait.Seconds(6f);
-        if (_lockSound != null) _lockSound.Enabled = false;
-        _lockSound = null;
-        routineV2 = false;
-        _viewLock = null;
+        while (true)
+        {
+            _viewLockReleased = false;
+            yield return Wait.Seconds(0.5f);
+            // A death in the meantime took the look away; the lock's release does not hand it back.
+            if (!PlayerDead) SetLookEnabled(true);
+            StraightenHead();
+            EnGångTitta = false;
+            _viewLockReleased = true;
+            yield return Wait.Seconds(1.5f);
+            if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
+            yield return Wait.Seconds(0.5f);
+            StraightenHead();
+            if (!PlayerDead) SetLookEnabled(true);
+            yield return Wait.Seconds(1.5f);
+            if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
+            yield return Wait.Seconds(0.5f);
+            StraightenHead();
+            yield return Wait.Seconds(6f);
+            if (_lockSound != null) _lockSound.Enabled = false;
+            _lockSound = null;
+            routineV2 = false;
+            _viewLock = null;
+            yield return RoutineLoop.PassEnd;
+        }
     }
 
     IEnumerator blod()
     {
-        Blood?.SetActive(true);
-        yield return Wait.Seconds(0.2f);
-        if (!PlayerDead && LookAway != null) LookAway.Enabled = true;
-        yield return Wait.Seconds(10.8f);
-        if (LookAway != null) LookAway.Enabled = false;
-        Blood?.SetActive(false);
-        routineBlod = false;
+        while (true)
+        {
+            Blood?.SetActive(true);
+            yield return Wait.Seconds(0.2f);
+            if (!PlayerDead && LookAway != null) LookAway.Enabled = true;
+            yield return Wait.Seconds(10.8f);
+            if (LookAway != null) LookAway.Enabled = false;
+            Blood?.SetActive(false);
+            routineBlod = false;
+            yield return RoutineLoop.PassEnd;
+        }
     }
 }

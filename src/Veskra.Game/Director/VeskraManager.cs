@@ -92,5 +92,14 @@ public sealed partial class VeskraManager : Component, IAwake, IStart, IUpdate
     /// <summary>A death is being handled: set by every death entry, cleared when control returns on the next day.</summary>
     public bool DeathInProgress { get; private set; }
 
-    public void Awake() => Scene.Singletons.Publish(this);
+    public void Awake()
+    {
+        Scene.Singletons.Publish(this);
+        _ = Waking;
+        _ = Appearance;
+        _ = ViewLock;
+        _ = Bleeding;
+        _ = Darkening;
+        _ = NewDay;
+    }
 }

@@ -23,7 +23,15 @@ public sealed class FarfarSovaTrigger : Component, IStart, IUpdate, ITriggerHand
     public bool SnoddeGun;
 
     // The backpack is built after Grandpa's bed, so it is found once the scene runs.
-    public void Start() => spelareRyggsäck ??= Scene.FindComponent<SpelareRyggsäckManager>();
+    public void Start()
+    {
+        spelareRyggsäck ??= Scene.FindComponent<SpelareRyggsäckManager>();
+        _ = Sleep;
+    }
+
+    // He goes to bed every few minutes: the nap is one routine, run again rather than made again.
+    RoutineLoop? _sleep;
+    RoutineLoop Sleep => _sleep ??= new RoutineLoop(GrandpaSover);
 
     public void OnTriggerEnter(Collider other)
     {
@@ -34,7 +42,7 @@ public sealed class FarfarSovaTrigger : Component, IStart, IUpdate, ITriggerHand
         farfar.Object.SetActive(false);
         GrandpaSoverKropp?.SetActive(true);
         if (GrandpaHarShotGunKvar) ShotGun?.SetActive(true);
-        StartRoutine(GrandpaSover());
+        StartRoutine(Sleep);
     }
 
     public void Update()
@@ -50,15 +58,21 @@ public sealed class FarfarSovaTrigger : Component, IStart, IUpdate, ITriggerHand
 
     public IEnumerator GrandpaSover()
     {
-        yield return Wait.Seconds(SovTid);
-        if (farfar == null) yield break;
-        farfar.Object.SetActive(true);
-        GrandpaSoverKropp?.SetActive(false);
-        // A gun the player took is the player's now, wherever it lies.
-        if (!SnoddeGun) ShotGun?.SetActive(false);
-        Sover = false;
-        farfar.target = farfar.navigations[1];
-        farfar.newNav();
-        farfar.Reset();
+        while (true)
+        {
+            yield return Wait.Seconds(SovTid);
+            if (farfar != null)
+            {
+                farfar.Object.SetActive(true);
+                GrandpaSoverKropp?.SetActive(false);
+                // A gun the player took is the player's now, wherever it lies.
+                if (!SnoddeGun) ShotGun?.SetActive(false);
+                Sover = false;
+                farfar.target = farfar.navigations[1];
+                farfar.newNav();
+                farfar.Reset();
+            }
+            yield return RoutineLoop.PassEnd;
+        }
     }
 }

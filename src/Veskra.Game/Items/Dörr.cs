@@ -34,6 +34,10 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
     NavObstacle? _obstacle;
     ClipPlayer? _clips;
     Routine? _movement;
+    // Made once: enemies open doors all game long, and a swing must not make a new routine each time.
+    RoutineLoop? _opening, _closing;
+    RoutineLoop Opening => _opening ??= new RoutineLoop(ÖppnaDörren);
+    RoutineLoop Closing => _closing ??= new RoutineLoop(StängDörren);
 
     public InteractableKind Kind => InteractableKind.Dörr;
 
@@ -44,13 +48,15 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
         _collider = Object.GetComponent<BoxCollider>();
         _obstacle = Object.GetComponent<NavObstacle>();
         _clips = Object.GetComponentInParent<ClipPlayer>();
+        _ = Opening;
+        _ = Closing;
     }
 
     public void Start()
     {
         // Bring the leaf in line with the flags the scene set.
-        if (Stängd) _movement = StartRoutine(StängDörren());
-        else if (Öppen) _movement = StartRoutine(ÖppnaDörren());
+        if (Stängd) _movement = StartRoutine(Closing);
+        else if (Öppen) _movement = StartRoutine(Opening);
     }
 
     public void Update()
@@ -101,12 +107,12 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
         if (Öppen && !Stängd)
         {
             CanInteractAgain = false;
-            Begin(StängDörren());
+            Begin(Closing);
         }
         if (Stängd && !Öppen)
         {
             CanInteractAgain = false;
-            Begin(ÖppnaDörren());
+            Begin(Opening);
         }
     }
 
@@ -118,7 +124,7 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
     {
         if (!OpensForMonster) return;
         CanInteractAgain = false;
-        Begin(ÖppnaDörren());
+        Begin(Opening);
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -127,7 +133,7 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
     }
 
     /// <summary>A new movement replaces the start-up one, so the flags never end up both set.</summary>
-    void Begin(IEnumerator movement)
+    void Begin(RoutineLoop movement)
     {
         StopRoutine(_movement);
         _movement = StartRoutine(movement);
@@ -135,26 +141,36 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
 
     public IEnumerator ÖppnaDörren()
     {
-        if (OpenSound != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(OpenSound, Transform.Position);
-        // Bodies pass through the swinging leaf; so does the look ray, which suits a door that ignores use mid-swing.
-        if (_collider != null) _collider.IsTrigger = true;
-        Stängd = false;
-        _clips?.Play(ArtClipNames.DoorOpen, restart: true);
-        yield return Wait.Seconds(SwingSeconds);
-        if (_collider != null) _collider.IsTrigger = false;
-        Öppen = true;
-        CanInteractAgain = true;
+        // One swing a pass: the loop lets the door swing again on the same routine.
+        while (true)
+        {
+            if (OpenSound != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(OpenSound, Transform.Position);
+            // Bodies pass through the swinging leaf; so does the look ray, which suits a door that ignores use mid-swing.
+            if (_collider != null) _collider.IsTrigger = true;
+            Stängd = false;
+            _clips?.Play(ArtClipNames.DoorOpen, restart: true);
+            yield return Wait.Seconds(SwingSeconds);
+            if (_collider != null) _collider.IsTrigger = false;
+            Öppen = true;
+            CanInteractAgain = true;
+            yield return RoutineLoop.PassEnd;
+        }
     }
 
     public IEnumerator StängDörren()
     {
-        if (CloseSound != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(CloseSound, Transform.Position);
-        if (_collider != null) _collider.IsTrigger = true;
-        Öppen = false;
-        _clips?.Play(ArtClipNames.DoorClose, restart: true);
-        yield return Wait.Seconds(SwingSeconds);
-        if (_collider != null) _collider.IsTrigger = false;
-        Stängd = true;
-        CanInteractAgain = true;
+        // One swing a pass: the loop lets the door swing again on the same routine.
+        while (true)
+        {
+            if (CloseSound != null) Scene.GetSystem<AudioSystem>().PlayClipAtPoint(CloseSound, Transform.Position);
+            if (_collider != null) _collider.IsTrigger = true;
+            Öppen = false;
+            _clips?.Play(ArtClipNames.DoorClose, restart: true);
+            yield return Wait.Seconds(SwingSeconds);
+            if (_collider != null) _collider.IsTrigger = false;
+            Stängd = true;
+            CanInteractAgain = true;
+            yield return RoutineLoop.PassEnd;
+        }
     }
 }

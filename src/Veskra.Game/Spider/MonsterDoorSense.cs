@@ -6,7 +6,7 @@ using Veskra.Game.Items;
 namespace Veskra.Game.Spider;
 
 /// <summary>Looks ahead of an enemy and opens the first thing in the way if it is a door.</summary>
-public sealed class MonsterDoorSense : Component, IUpdate
+public sealed class MonsterDoorSense : Component, IAwake, IUpdate
 {
     public const float ProbeRadius = 3f;
     const string DoorTag = "Door";
@@ -20,6 +20,12 @@ public sealed class MonsterDoorSense : Component, IUpdate
     readonly List<Dörr?> _doorOf = new();
     bool _doorsFound;
     PhysicsWorld? _physics;
+
+    // The house's doors are listed when the scene wakes, not in the frame the spider first heads for one.
+    public void Awake()
+    {
+        if (!_doorsFound) FindDoors();
+    }
 
     public void Update()
     {

@@ -68,8 +68,9 @@ public class FloatCurveTests
         var clip = new AnimationClip("mixed", 1f, WrapMode.Once)
             .Float<Camera3>("", static (_, _) => { }, (0f, 0f), (1f, 1f))
             .Float("Needle", SetDial, (0f, 0f), (1f, 1f));
-        var (host, player, _, child) = Rig(clip);
+        // Reported when the scene loads, where the player finds what its clips drive.
         using var log = Log.Capture();
+        var (host, player, _, child) = Rig(clip);
         player.Play("mixed");
         host.RunFrames(5);
         Assert.Equal(0.5f, child.Value, 4);

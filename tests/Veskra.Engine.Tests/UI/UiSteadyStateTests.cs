@@ -78,4 +78,37 @@ public class UiSteadyStateTests
         Assert.True(dropdown.IsOpen);
         Assert.Equal(0, dropdown.HoveredItem);
     }
+
+    [Fact]
+    public void Controls_hidden_at_load_and_shown_in_play_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        SceneObject warm = null!, touch = null!;
+        host.Load(scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Hud");
+            UiBuilder.Text(canvas, "Papers", "3 / 8", UiPlace.At(UiAnchor.TopRight, new Vector2(-40, 40), new Vector2(300, 80)));
+            warm = Pads(canvas, "Warm", 1);
+            // More than the draw list would hold had it been sized by what shows at load.
+            touch = Pads(canvas, "Touch", 40);
+        });
+        host.RunFrames(2);
+        // One pad shown first wakes the code; the many shown next are what the touch build does after waking.
+        warm.SetActive(true);
+        host.RunFrames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        touch.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(touch.GetComponentInChildren<ImageWidget>()!.ScreenRect.Width > 0);
+    }
+
+    static SceneObject Pads(Canvas canvas, string name, int count)
+    {
+        var group = UiBuilder.Group(canvas, name, UiPlace.Fill());
+        for (int i = 0; i < count; i++)
+            UiBuilder.Image(group, $"Pad{i}", new Color(1, 1, 1, 0.5f), UiPlace.At(UiAnchor.TopLeft, new Vector2(i * 20, 400), new Vector2(18, 18)), raycastTarget: true);
+        group.Object.SetActive(false);
+        return group.Object;
+    }
 }

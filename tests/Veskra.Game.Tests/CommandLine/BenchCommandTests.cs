@@ -24,7 +24,7 @@ public sealed class BenchCommandTests
     }
 
     [Fact]
-    public void A_quick_bench_with_every_enemy_finds_no_steady_frame_that_allocates_while_nothing_begins()
+    public void A_quick_bench_with_every_enemy_finds_no_steady_frame_that_allocates()
     {
         var (code, stdout, stderr) = RunVeskra("bench", "--quick", "--json", "--pref", "Grandpa=1", "--pref", "Mom=1");
         Assert.True(code == 0, stderr);
@@ -32,10 +32,12 @@ public sealed class BenchCommandTests
         var root = report.RootElement;
         Assert.Equal(BenchCommand.QuickFrames, root.GetProperty("frames").GetInt32());
         Assert.True(root.GetProperty("medianMicroseconds").GetDouble() > 0);
-        // The ghost's first appearance (frame ~722) lies inside the quick run, so its first contact is measured too.
+        // Inside the quick run: Grandpa lying down in his bed (frame ~632) and the ghost's first appearance (~722),
+        // each waking bodies and routines that slept since load; a frame in which something begins counts too.
         Assert.True(BenchCommand.QuickFrames > 722);
-        int quiet = root.GetProperty("quietAllocatingFrames").GetInt32();
-        Assert.True(quiet == 0, $"{quiet} steady frames allocated with nothing beginning in them: frames {root.GetProperty("quietAllocatingFrameNumbers")}");
+        int allocating = root.GetProperty("allocatingFrames").GetInt32();
+        Assert.True(allocating == 0,
+            $"{allocating} steady frames allocated (most {root.GetProperty("mostBytesInAFrame")} B): frames {root.GetProperty("allocatingFrameNumbers")}");
     }
 
     [Theory]
