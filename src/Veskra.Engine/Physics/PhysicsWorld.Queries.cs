@@ -81,6 +81,39 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// How far a ball travels along a ray before it touches <paramref name="collider"/> alone, by the same test and
+    /// the same rules as <see cref="SphereCast"/> (a collider the ball starts inside is not touched). False when it
+    /// never does within <paramref name="maxDistance"/>, or the collider is not in this world.
+    /// </summary>
+    public bool SphereCastCollider(Collider collider, Vector3 origin, float radius, Vector3 direction, out float distance, float maxDistance = float.PositiveInfinity)
+    {
+        distance = 0f;
+        float length = direction.Length();
+        if (collider.World != this || !Mathx.IsFinite(origin) || !(radius > 0f) || !float.IsFinite(radius) || !(length > 1e-12f)
+            || !float.IsFinite(length) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        var dir = direction / length;
+        _sweepOrigin = origin;
+        _sweepDirection = dir;
+        _sweepRadius = radius;
+        var support = SupportPrimitives.CreateSphere(radius);
+        var o = JitterMath.ToJ(origin);
+        var d = JitterMath.ToJ(dir);
+        var orientation = JQuaternion.Identity;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < collider.Shapes.Count; i++)
+        {
+            var shape = collider.Shapes[i];
+            if (shape.RigidBody == null) continue;
+            if (!((ISweepTestable)shape).Sweep(support, orientation, o, d, out var pointA, out var pointB, out var normal, out float lambda)) continue;
+            var result = new DynamicTree.SweepCastResult { Entity = shape, PointA = pointA, PointB = pointB, Normal = normal, Lambda = lambda };
+            if (lambda < best && lambda < maxDistance && AcceptSweep(result)) best = lambda;
+        }
+        if (!float.IsFinite(best)) return false;
+        distance = best;
+        return true;
+    }
+
     /// <summary>Every collider overlapping a ball. <paramref name="results"/> is cleared first; returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.DefaultQueryMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {

@@ -98,6 +98,29 @@ public class QueryTests
         Assert.NotEqual("Door", sight.Collider.Object.Name);
     }
 
+    [Theory]
+    [InlineData("Near", 0.5f, 0f, true)]        // the first thing ahead: the same distance as the sweep through the world
+    [InlineData("Far", 0.5f, 9.1f, true)]       // behind Near, where the world sweep stops
+    [InlineData("Far", 0.5f, 8.9f, false)]      // but not within a reach short of it
+    [InlineData("Near", 5f, 0f, false)]         // the ball starts inside it
+    [InlineData("Near", 0.5f, -1f, false)]      // no reach at all
+    public void Sphere_cast_against_one_collider_measures_as_the_world_sweep_does(string name, float radius, float reach, bool touches)
+    {
+        var host = Corridor();
+        var physics = host.Scene.Physics();
+        var target = host.Scene.Find(name)!.GetComponent<Collider>()!;
+        var origin = new Vector3(0, 1, 0);
+        float maxDistance = reach > 0f ? reach : reach < 0f ? 0f : float.PositiveInfinity;
+        Assert.Equal(touches, physics.SphereCastCollider(target, origin, radius, Vector3.UnitZ * 2f, out float distance, maxDistance));
+        if (!touches) return;
+        float face = name == "Near" ? 4.5f : 9.5f;
+        Assert.Equal(face - radius, distance, 3);
+        if (name != "Near") return;
+        Assert.True(physics.SphereCast(origin, radius, Vector3.UnitZ, out var hit));
+        Assert.Same(target, hit.Collider);
+        Assert.Equal(hit.Distance, distance);
+    }
+
     [Fact]
     public void Overlaps_report_each_collider_once_within_mask_and_trigger_choice()
     {
