@@ -335,6 +335,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void OnTriggerFlagChanged(Collider c)
     {
+        MembershipChanged();
         ForgetContacts(c);
         if (!c.IsController && (c.Attached == null || c.Attached.IsKinematic)) StaticVersion++;
     }
