@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     {
         bool parallel = _world.RigidBodies.ActiveCount >= ParallelFromBodies && OnPoolThread();
         if (parallel) SizePool();
+        KeepPairTableSmall();
         _world.Step(dt, parallel);
         LastStepParallel = parallel;
         if (parallel) _workersAwake = true;
