@@ -54,6 +54,13 @@ public sealed partial class PhysicsWorld
         return owner == 0 || owner == me;
     }
 
+    /// <summary>The calling thread gives the pool up, so the next thread to step a busy world may take it; it must
+    /// step no world on the pool afterwards.</summary>
+    internal static void ReleasePool()
+    {
+        Interlocked.CompareExchange(ref _poolThread, 0, Environment.CurrentManagedThreadId);
+    }
+
     /// <summary>The pool is shared by every world in the process; it is sized once, before any world steps on it.</summary>
     static void SizePool()
     {
