@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
     readonly List<RigidBodyShape> _triggerShapes = new();
     readonly List<Collider> _triggerShapeOwners = new();
     JBoundingBox[] _triggerBoxes = [];
+    // The rest, the house's thousands, whose transforms the step checks for a move.
+    readonly List<Collider> _unmoving = new();
     int _membershipVersion;
     int _movingVersion = -1;
 
@@ -26,10 +28,12 @@ public sealed partial class PhysicsWorld
         _moving.Clear();
         _triggerShapes.Clear();
         _triggerShapeOwners.Clear();
+        _unmoving.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.IsController || c.Attached != null) _moving.Add(c);
+            else _unmoving.Add(c);
             if (!c.IsTrigger) continue;
             for (int s = 0; s < c.Shapes.Count; s++)
             {
@@ -39,6 +43,13 @@ public sealed partial class PhysicsWorld
         }
         _movingVersion = _membershipVersion;
         return _moving;
+    }
+
+    /// <summary>Colliders neither controllers nor on a body, in the order of <see cref="_colliders"/>.</summary>
+    List<Collider> UnmovingColliders()
+    {
+        MovingColliders();
+        return _unmoving;
     }
 
     /// <summary>The triggers' shapes' boxes as they stand now, in the order of <see cref="_triggerShapes"/>.</summary>
