@@ -15,6 +15,8 @@ public class PairTableTests
         host.Load(scene =>
         {
             scene.Physics().KeepsPairTableSmall = keepSmall;
+            // On this thread only: the awake blocks would take the shared step pool from the test that needs it.
+            scene.Physics().ParallelFromBodies = int.MaxValue;
             PhysicsScenes.MeshFloor(scene);
             for (int x = 0; x < 30; x++)
                 for (int z = 0; z < 30; z++)
@@ -49,6 +51,7 @@ public class PairTableTests
         host.Load(scene =>
         {
             scene.Physics().KeepsPairTableSmall = false;
+            scene.Physics().ParallelFromBodies = int.MaxValue;
             for (int i = 0; i < 40; i++)
                 PhysicsScenes.Box(scene, "Block" + i, new Vector3(i * 0.9f, 0, 0), Vector3.One);
         });
