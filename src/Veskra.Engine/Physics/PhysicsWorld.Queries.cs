@@ -171,6 +171,27 @@ public sealed partial class PhysicsWorld
 
     bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && Accept(s.Owner);
 
+    /// <summary>
+    /// A sweep never reports a shape its ball starts inside, and a big ball starts inside many walls at once: a box
+    /// the ball's centre is clearly within reach of is passed over before the exact sweep, which would only find
+    /// it at distance 0 and refuse it. What the sweep finds is the same.
+    /// </summary>
+    bool AcceptSweepProxy(IDynamicTreeProxy proxy)
+    {
+        if (!AcceptProxy(proxy)) return false;
+        if (proxy is not OwnedBoxShape box || box.RigidBody is not { } body) return true;
+        const float Inside = 0.01f;
+        float reach = _sweepRadius - Inside;
+        if (!(reach > 0f)) return true;
+        var offset = JitterMath.ToJ(_sweepOrigin) - body.Position;
+        var local = JVector.ConjugatedTransform(offset, body.Orientation);
+        var half = box.Size * 0.5f;
+        float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
+        float dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
+        float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+        return dx * dx + dy * dy + dz * dz >= reach * reach;
+    }
+
     // A hit at distance 0 is the query starting inside that shape.
     static bool AcceptRay(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
         _rayPre = AcceptProxy;
         _rayPost = AcceptRay;
-        _sweepPre = AcceptProxy;
+        _sweepPre = AcceptSweepProxy;
         _sweepPost = AcceptSweep;
     }
 
