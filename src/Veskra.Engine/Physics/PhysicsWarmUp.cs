@@ -16,6 +16,8 @@ public static class PhysicsWarmUp
     const int SingleThreadSteps = 16;
     const int ParallelSteps = 3;
     static int _done;
+    static readonly Lock Gate = new();
+    static Task? _running;
 
     /// <summary>True once the warm-up has run (or is running) in this process.</summary>
     public static bool HasRun => Volatile.Read(ref _done) != 0;
@@ -23,10 +25,42 @@ public static class PhysicsWarmUp
     /// <summary>How long the warm-up took, once it has run.</summary>
     public static TimeSpan Duration { get; private set; }
 
-    /// <summary>Runs the warm-up unless it already ran in this process.</summary>
+    /// <summary>Runs the warm-up unless it already ran in this process; waits for one running on a worker.</summary>
     public static void EnsureRun()
     {
-        if (Interlocked.Exchange(ref _done, 1) != 0) return;
+        Task? running;
+        lock (Gate)
+        {
+            running = _running;
+            if (running == null && Interlocked.Exchange(ref _done, 1) != 0) return;
+        }
+        if (running != null) running.GetAwaiter().GetResult();
+        else Run();
+    }
+
+    /// <summary>
+    /// Starts the warm-up on a worker unless it already ran or runs; <see cref="EnsureRun"/> waits for it. The
+    /// caller makes no physics body until then: the solver orders bodies by ids drawn from one counter for the
+    /// whole process, so the scene's own bodies must come after the warm-up's, as they do when it runs in line.
+    /// </summary>
+    public static void BeginInBackground()
+    {
+        lock (Gate)
+        {
+            if (Interlocked.Exchange(ref _done, 1) != 0) return;
+            // The warm-up's scene and loop belong to the worker's own flow, not the caller's.
+            using var noFlow = ExecutionContext.SuppressFlow();
+            _running = Task.Run(static () =>
+            {
+                Run();
+                // Hands Jitter's pool on to the game's own thread.
+                PhysicsWorld.ReleasePool();
+            });
+        }
+    }
+
+    static void Run()
+    {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var loop = new GameLoop(new LaunchSettings { Seed = 1, Headless = true }, new ScriptedInput(), Prefs.InMemory());
         WarmUpReportSink? built = null;

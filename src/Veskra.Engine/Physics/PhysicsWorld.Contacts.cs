@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Veskra.Engine.Core;
 
 namespace Veskra.Engine.Physics;
@@ -85,6 +86,7 @@ public sealed partial class PhysicsWorld
     void FindKinematicTriggerOverlaps()
     {
         var moving = MovingColliders();
+        var boxes = TriggerBoxes();
         for (int i = 0; i < moving.Count; i++)
         {
             var c = moving[i];
@@ -94,22 +96,38 @@ public sealed partial class PhysicsWorld
             {
                 var shape = c.Shapes[s];
                 var box = shape.WorldBoundingBox;
+                if (!c.IsTrigger)
+                {
+                    // A solid one can only meet a trigger: the house's few are walked, not its thousands of pieces.
+                    for (int t = 0; t < boxes.Length; t++)
+                        if (Near(box, boxes[t])) TestTriggerOverlap(c, shape, body, _triggerShapeOwners[t], _triggerShapes[t]);
+                    continue;
+                }
                 _proxies.Clear();
                 _world.DynamicTree.Query(_proxies, box);
                 for (int p = 0; p < _proxies.Count; p++)
-                {
-                    if (_proxies[p] is not RigidBodyShape other || other is not IOwnedShape owned) continue;
-                    var o = owned.Owner;
-                    var otherBody = other.RigidBody;
-                    if (o == c || otherBody == body || otherBody.MotionType == MotionType.Dynamic) continue;
-                    if (!c.IsTrigger && !o.IsTrigger) continue;
-                    if (!_layers.Collide(c.CachedLayer, o.CachedLayer)) continue;
-                    if (NarrowPhase.Overlap(shape, other, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
-                        RecordTriggerOverlap(c, o);
-                }
+                    if (_proxies[p] is RigidBodyShape other and IOwnedShape owned) TestTriggerOverlap(c, shape, body, owned.Owner, other);
             }
         }
         _proxies.Clear();
+    }
+
+    void TestTriggerOverlap(Collider c, RigidBodyShape shape, RigidBody body, Collider o, RigidBodyShape other)
+    {
+        var otherBody = other.RigidBody;
+        if (otherBody == null || o == c || otherBody == body || otherBody.MotionType == MotionType.Dynamic) return;
+        if (!c.IsTrigger && !o.IsTrigger) return;
+        if (!_layers.Collide(c.CachedLayer, o.CachedLayer)) return;
+        if (Overlaps(shape, other, body, otherBody)) RecordTriggerOverlap(c, o);
+    }
+
+    /// <summary>The broad phase's test, with its slack: boxes that touch or nearly do.</summary>
+    static bool Near(in JBoundingBox a, in JBoundingBox b)
+    {
+        const float Slack = 0.05f;
+        return a.Min.X - Slack <= b.Max.X && b.Min.X - Slack <= a.Max.X
+            && a.Min.Y - Slack <= b.Max.Y && b.Min.Y - Slack <= a.Max.Y
+            && a.Min.Z - Slack <= b.Max.Z && b.Min.Z - Slack <= a.Max.Z;
     }
 
     void CollectContacts()

@@ -81,6 +81,39 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// How far a ball travels along a ray before it touches <paramref name="collider"/> alone, by the same test and
+    /// the same rules as <see cref="SphereCast"/> (a collider the ball starts inside is not touched). False when it
+    /// never does within <paramref name="maxDistance"/>, or the collider is not in this world.
+    /// </summary>
+    public bool SphereCastCollider(Collider collider, Vector3 origin, float radius, Vector3 direction, out float distance, float maxDistance = float.PositiveInfinity)
+    {
+        distance = 0f;
+        float length = direction.Length();
+        if (collider.World != this || !Mathx.IsFinite(origin) || !(radius > 0f) || !float.IsFinite(radius) || !(length > 1e-12f)
+            || !float.IsFinite(length) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        var dir = direction / length;
+        _sweepOrigin = origin;
+        _sweepDirection = dir;
+        _sweepRadius = radius;
+        var support = SupportPrimitives.CreateSphere(radius);
+        var o = JitterMath.ToJ(origin);
+        var d = JitterMath.ToJ(dir);
+        var orientation = JQuaternion.Identity;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < collider.Shapes.Count; i++)
+        {
+            var shape = collider.Shapes[i];
+            if (shape.RigidBody == null) continue;
+            if (!((ISweepTestable)shape).Sweep(support, orientation, o, d, out var pointA, out var pointB, out var normal, out float lambda)) continue;
+            var result = new DynamicTree.SweepCastResult { Entity = shape, PointA = pointA, PointB = pointB, Normal = normal, Lambda = lambda };
+            if (lambda < best && lambda < maxDistance && AcceptSweep(result)) best = lambda;
+        }
+        if (!float.IsFinite(best)) return false;
+        distance = best;
+        return true;
+    }
+
     /// <summary>Every collider overlapping a ball. <paramref name="results"/> is cleared first; returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.DefaultQueryMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -137,6 +170,27 @@ public sealed partial class PhysicsWorld
         (_queryMask & (1 << c.CachedLayer)) != 0 && (_queryTriggers == QueryTriggers.Collide || !c.IsTrigger) && c != _queryIgnore;
 
     bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && Accept(s.Owner);
+
+    /// <summary>
+    /// A sweep never reports a shape its ball starts inside, and a big ball starts inside many walls at once: a box
+    /// the ball's centre is clearly within reach of is passed over before the exact sweep, which would only find
+    /// it at distance 0 and refuse it. What the sweep finds is the same.
+    /// </summary>
+    bool AcceptSweepProxy(IDynamicTreeProxy proxy)
+    {
+        if (!AcceptProxy(proxy)) return false;
+        if (proxy is not OwnedBoxShape box || box.RigidBody is not { } body) return true;
+        const float Inside = 0.01f;
+        float reach = _sweepRadius - Inside;
+        if (!(reach > 0f)) return true;
+        var offset = JitterMath.ToJ(_sweepOrigin) - body.Position;
+        var local = JVector.ConjugatedTransform(offset, body.Orientation);
+        var half = box.Size * 0.5f;
+        float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
+        float dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
+        float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+        return dx * dx + dy * dy + dz * dz >= reach * reach;
+    }
 
     // A hit at distance 0 is the query starting inside that shape.
     static bool AcceptRay(DynamicTree.RayCastResult result) => result.Lambda > 0f;

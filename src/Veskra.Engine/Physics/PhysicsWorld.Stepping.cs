@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     {
         bool parallel = _world.RigidBodies.ActiveCount >= ParallelFromBodies && OnPoolThread();
         if (parallel) SizePool();
+        KeepPairTableSmall();
         _world.Step(dt, parallel);
         LastStepParallel = parallel;
         if (parallel) _workersAwake = true;
@@ -51,6 +52,13 @@ public sealed partial class PhysicsWorld
         int me = Environment.CurrentManagedThreadId;
         int owner = Interlocked.CompareExchange(ref _poolThread, me, 0);
         return owner == 0 || owner == me;
+    }
+
+    /// <summary>The calling thread gives the pool up, so the next thread to step a busy world may take it; it must
+    /// step no world on the pool afterwards.</summary>
+    internal static void ReleasePool()
+    {
+        Interlocked.CompareExchange(ref _poolThread, 0, Environment.CurrentManagedThreadId);
     }
 
     /// <summary>The pool is shared by every world in the process; it is sized once, before any world steps on it.</summary>

@@ -13,12 +13,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Static colliders follow their objects when code moves them (a door leaf, a rising gate).</summary>
     void SyncStaticColliders()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        // A rebuild below changes the membership, not the list walked: that is the colliders' own list as it stood.
+        var unmoving = UnmovingColliders();
+        for (int i = 0; i < unmoving.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.IsController || c.Attached != null) continue;
+            var c = unmoving[i];
             var t = c.Transform;
-            if (t.Version == c.SyncedVersion) continue;
+            if (t.Version == c.SyncedVersion || c.IsController || c.Attached != null) continue;
             if (c.Refused || c.OwnBody == null || c.WorldScale != c.SyncedScale)
             {
                 Rebuild(c);

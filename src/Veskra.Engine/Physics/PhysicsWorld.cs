@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
         _rayPre = AcceptProxy;
         _rayPost = AcceptRay;
-        _sweepPre = AcceptProxy;
+        _sweepPre = AcceptSweepProxy;
         _sweepPost = AcceptSweep;
     }
 
@@ -340,6 +340,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void OnTriggerFlagChanged(Collider c)
     {
+        MembershipChanged();
         ForgetContacts(c);
         if (!c.IsController && (c.Attached == null || c.Attached.IsKinematic)) StaticVersion++;
     }

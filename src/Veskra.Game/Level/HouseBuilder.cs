@@ -43,12 +43,19 @@ public sealed partial class HouseBuilder
         _scene = scene;
         _data = data;
         _layout = HouseLayout.Build(data);
+        // The walkable surfaces come from the layout alone, so they can be begun before anything is built.
+        var geometry = new NavGeometry();
+        _layout.AddTo(geometry, bridged: false);
+        _scene.GetSystem<NavWorld>().Geometry = geometry;
     }
 
     /// <summary>Builds the house into the scene and returns what later steps wire to.</summary>
     public static House Build(Scene scene, HouseData data) => new HouseBuilder(scene, data).Build();
 
-    House Build()
+    /// <summary>Lays the house out and hands the scene's navigation its geometry; <see cref="Build()"/> builds it.</summary>
+    internal static HouseBuilder Prepare(Scene scene, HouseData data) => new(scene, data);
+
+    internal House Build()
     {
         var render = _scene.GetSystem<RenderWorld>();
         render.FogColor = FogColor;
@@ -75,10 +82,6 @@ public sealed partial class HouseBuilder
         var (preset1, preset2, items) = BuildItems();
         var puzzle = BuildValvePuzzle();
         var (spot, placed) = BuildPlankSpot();
-
-        var geometry = new NavGeometry();
-        _layout.AddTo(geometry, bridged: false);
-        _scene.GetSystem<NavWorld>().Geometry = geometry;
 
         HouseDoor? exit = null;
         foreach (var d in doors.Values) if (d.IsExit) exit = d;

@@ -11,11 +11,12 @@ public static partial class SampleScene
     /// <summary>The house from data already read.</summary>
     internal static void AddHouse(SceneContext ctx, HouseData data)
     {
-        var house = HouseBuilder.Build(ctx.Scene, data);
-        // Both walkable surfaces are made on workers while the rest of the scene is put together.
+        var builder = HouseBuilder.Prepare(ctx.Scene, data);
+        // Both walkable surfaces are made on workers while the house and the rest of the scene are put together.
         var nav = ctx.Scene.GetSystem<NavWorld>();
         nav.BeginBuild(NavAgentPresets.Grandpa);
         nav.BeginBuild(NavAgentPresets.Spider);
+        var house = builder.Build();
         ctx.House = house;
         if (house.Points.TryGetValue("PlayerSpawn", out var spawn)) ctx.PlayerSpawn = spawn;
     }

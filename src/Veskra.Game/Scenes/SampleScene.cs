@@ -13,12 +13,17 @@ public static partial class SampleScene
 {
     public static void Build(Scene scene)
     {
-        // The house file is read and checked on a worker while the physics code warms up here.
+        // The house file is read and checked on a worker while the physics code warms up on another.
         string? levelFile = scene.Loop.Settings.LevelFile;
         var houseData = Task.Run(() => HouseLoader.LoadLevel(levelFile));
         // So are the game's sounds; a step that asks for one not made yet makes it itself, the same clip.
         var sounds = Task.Run(SoundLibrary.All);
-        PhysicsWarmUp.EnsureRun();
+        // Building makes no physics body (bodies are made when the scene wakes), so the warm-up may run beside it.
+        PhysicsWarmUp.BeginInBackground();
+        // The characters' meshes and textures are made once per process: on workers while the house goes up.
+        var ghost = Task.Run(static () => _ = VeskraArt.Recipe);
+        var grandpa = Task.Run(static () => (GrandpaArt.Recipe, LimpBodyArt.Recipe));
+        var spider = Task.Run(static () => _ = SpiderArt.Recipe);
         var ctx = new SceneContext(scene);
         AddHouse(ctx, houseData.GetAwaiter().GetResult());
         AddPlayer(ctx);
@@ -37,5 +42,9 @@ public static partial class SampleScene
         AddSafetyNet(ctx);
         CodeWarmUp.PrepareComponentsOf(scene);
         sounds.GetAwaiter().GetResult();
+        ghost.GetAwaiter().GetResult();
+        grandpa.GetAwaiter().GetResult();
+        spider.GetAwaiter().GetResult();
+        PhysicsWarmUp.EnsureRun();
     }
 }

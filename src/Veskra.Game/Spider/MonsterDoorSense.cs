@@ -33,33 +33,35 @@ public sealed class MonsterDoorSense : Component, IAwake, IUpdate
         _physics ??= Scene.GetSystem<PhysicsWorld>();
         var origin = doorRay.Position;
         var forward = doorRay.Forward;
-        // Only a door that would open matters, so the sweep through the house runs only when one lies on the way,
-        // and no further than the farthest such door: the first thing it finds there is the first thing ahead at all.
-        float reach = FarthestDoorReach(origin, forward);
-        if (!(reach > 0f)) return;
+        // Only a door that would open matters, so the sweep through the house runs only when the probe touches one,
+        // and no further than the nearest it touches: whatever it finds first up to there is the first thing ahead.
+        float reach = NearestDoorTouch(origin, forward);
+        if (!float.IsFinite(reach)) return;
         if (!_physics.SphereCast(origin, ProbeRadius, forward, out var hit, reach, layerMask)) return;
         if (!hit.Collider.CompareTag(DoorTag)) return;
         var door = hit.Object.GetComponentInChildren<Dörr>();
         door?.OpenDoorByMonster();
     }
 
-    /// <summary>How far the probe's centre travels until it has passed every box of a door that would open it could
-    /// touch; 0 when none.</summary>
-    float FarthestDoorReach(Vector3 origin, Vector3 forward)
+    /// <summary>How far the probe may travel to reach, a hair past, the nearest door that would open that it
+    /// touches; infinite when it touches none.</summary>
+    float NearestDoorTouch(Vector3 origin, Vector3 forward)
     {
         if (!_doorsFound) FindDoors();
-        float farthest = 0f;
+        float nearest = float.PositiveInfinity;
         for (int i = 0; i < _doors.Count; i++)
         {
             var c = _doors[i];
             if (c.IsDestroyed || !c.Enabled || !c.Object.ActiveInHierarchy || c.IsTrigger || !c.CompareTag(DoorTag)
                 || (layerMask & (1 << c.Object.Layer)) == 0 || _doorOf[i] is not { OpensForMonster: true }) continue;
             var box = c.Bounds;
-            if (ExitAlong(origin, forward, box.Min - new Vector3(ProbeRadius), box.Max + new Vector3(ProbeRadius), out float exit))
-                farthest = MathF.Max(farthest, exit);
+            if (!ExitAlong(origin, forward, box.Min - new Vector3(ProbeRadius), box.Max + new Vector3(ProbeRadius), out float exit)) continue;
+            // A hair past the box, so a touch on its far side is not lost to rounding.
+            if (_physics!.SphereCastCollider(c, origin, ProbeRadius, forward, out float touch, exit * 1.001f + 0.01f))
+                nearest = MathF.Min(nearest, touch);
         }
-        // A hair past the box, so a touch on its far side is not lost to rounding.
-        return farthest > 0f ? farthest * 1.001f + 0.01f : 0f;
+        // The house sweep may stop a hair past that touch: the door itself must still count.
+        return float.IsFinite(nearest) ? nearest * 1.001f + 0.01f : float.PositiveInfinity;
     }
 
     /// <summary>Where a ray leaves a box, when it meets the box ahead of its start.</summary>

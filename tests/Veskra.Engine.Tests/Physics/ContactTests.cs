@@ -127,6 +127,43 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_kinematic_body_leaves_a_round_zone_when_it_or_the_zone_changes_off_the_ball_but_not_off_its_box()
+    {
+        var host = new HeadlessHost();
+        ReportRecorder door = null!;
+        Rigidbody body = null!;
+        SphereCollider zone = null!;
+        host.Load(scene =>
+        {
+            zone = scene.CreateObject("Zone", new Vector3(0, 1, 0)).AddComponent<SphereCollider>();
+            zone.Radius = 1f;
+            zone.IsTrigger = true;
+            body = scene.CreateObject("Door", new Vector3(0.5f, 1, 0)).AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.Object.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2, 1);
+            door = body.Object.AddComponent<ReportRecorder>();
+        });
+        host.RunSeconds(0.5f);
+        Assert.Equal(1, door.Count("tenter:Zone"));
+        Assert.True(door.Count("tstay:Zone") > 10);
+
+        string Next(Action change)
+        {
+            door.Reports.Clear();
+            change();
+            host.RunSeconds(0.2f);
+            return string.Join(",", door.Reports.Distinct());
+        }
+        // Off the ball by a tenth, its box still overlapping the door's: only the exact test tells them apart.
+        Assert.Equal("texit:Zone", Next(() => body.Transform.Position = new Vector3(1.05f, 1, 1.05f)));
+        Assert.Equal("tenter:Zone,tstay:Zone", Next(() => zone.Radius = 1.2f));
+        Assert.Equal("texit:Zone", Next(() => zone.Radius = 1f));
+        var late = PhysicsScenes.Box(host.Scene, "Late", new Vector3(1.05f, 1, 1.05f), new Vector3(0.5f, 0.5f, 0.5f));
+        host.RunFrames(2);
+        Assert.Equal("tenter:Late,tstay:Late", Next(() => late.IsTrigger = true));
+    }
+
+    [Fact]
     public void Layer_matrix_lets_bodies_pass_and_a_layer_change_drops_resting_contacts()
     {
         var host = new HeadlessHost();

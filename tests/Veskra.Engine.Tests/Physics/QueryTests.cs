@@ -98,6 +98,53 @@ public class QueryTests
         Assert.NotEqual("Door", sight.Collider.Object.Name);
     }
 
+    [Theory]
+    [InlineData("Near", 0.5f, 0f, true)]        // the first thing ahead: the same distance as the sweep through the world
+    [InlineData("Far", 0.5f, 9.1f, true)]       // behind Near, where the world sweep stops
+    [InlineData("Far", 0.5f, 8.9f, false)]      // but not within a reach short of it
+    [InlineData("Near", 5f, 0f, false)]         // the ball starts inside it
+    [InlineData("Near", 0.5f, -1f, false)]      // no reach at all
+    public void Sphere_cast_against_one_collider_measures_as_the_world_sweep_does(string name, float radius, float reach, bool touches)
+    {
+        var host = Corridor();
+        var physics = host.Scene.Physics();
+        var target = host.Scene.Find(name)!.GetComponent<Collider>()!;
+        var origin = new Vector3(0, 1, 0);
+        float maxDistance = reach > 0f ? reach : reach < 0f ? 0f : float.PositiveInfinity;
+        Assert.Equal(touches, physics.SphereCastCollider(target, origin, radius, Vector3.UnitZ * 2f, out float distance, maxDistance));
+        if (!touches) return;
+        float face = name == "Near" ? 4.5f : 9.5f;
+        Assert.Equal(face - radius, distance, 3);
+        if (name != "Near") return;
+        Assert.True(physics.SphereCast(origin, radius, Vector3.UnitZ, out var hit));
+        Assert.Same(target, hit.Collider);
+        Assert.Equal(hit.Distance, distance);
+    }
+
+    [Theory]
+    [InlineData(2.9f, "Far")]       // the ball starts well inside the near box: passed over
+    [InlineData(3.005f, "Near")]    // half a centimetre clear of it: touched at once
+    [InlineData(3.2f, "Near")]
+    public void A_big_ball_passes_over_a_turned_box_it_starts_inside_and_touches_one_just_clear_of_it(float clearance, string expected)
+    {
+        var host = new HeadlessHost();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        host.Load(scene =>
+        {
+            // The near box's face toward the ball is 'clearance' from its centre, along the sweep.
+            var near = PhysicsScenes.Box(scene, "Near", Vector3.Zero, new Vector3(1f, 1f, 1f));
+            near.Transform.Rotation = turn;
+            near.Transform.Position = new Vector3(0, 5, clearance + 0.5f);
+            PhysicsScenes.Box(scene, "Far", new Vector3(0, 5, 12f), new Vector3(4f, 4f, 1f));
+        });
+        var physics = host.Scene.Physics();
+        var dir = Vector3.Transform(Vector3.UnitZ, turn);
+        var origin = new Vector3(0, 5, clearance + 0.5f) - dir * (clearance + 0.5f);
+        Assert.True(physics.SphereCast(origin, 3f, dir, out var hit, 30f, Layers.Everything));
+        Assert.Equal(expected, hit.Collider.Object.Name);
+        if (expected == "Near") Assert.Equal(clearance - 3f, hit.Distance, 2);
+    }
+
     [Fact]
     public void Overlaps_report_each_collider_once_within_mask_and_trigger_choice()
     {
