@@ -47,7 +47,8 @@ internal sealed class NavHeightfield
     public bool Serves(NavAgentSettings settings) => settings.MaxSlope == MaxSlope && ClimbCellsOf(settings, CellHeight) == ClimbCells;
 
     /// <summary>Checks the geometry and voxelises every triangle; up-facing ones no steeper than the slope limit become walkable.</summary>
-    public static NavHeightfield Rasterize(NavGeometry geometry, NavAgentSettings settings, float cellSize, float cellHeight)
+    /// <param name="bands">Bands of rows to rasterise side by side; 0 leaves it to the grid's depth and the machine.</param>
+    public static NavHeightfield Rasterize(NavGeometry geometry, NavAgentSettings settings, float cellSize, float cellHeight, int bands = 0)
     {
         ArgumentNullException.ThrowIfNull(geometry);
         ArgumentNullException.ThrowIfNull(settings);
@@ -71,7 +72,8 @@ internal sealed class NavHeightfield
         if (columns > 64_000_000)
             throw new ArgumentException($"Navigation geometry spans {max - min} units: {columns} cells of {cellSize} is too many; use a larger cell size.");
 
-        int bands = Math.Clamp(Math.Min(Environment.ProcessorCount, depth / MinBandRows), 1, MaxBands);
+        if (bands <= 0) bands = Math.Clamp(Math.Min(Environment.ProcessorCount, depth / MinBandRows), 1, MaxBands);
+        bands = Math.Min(bands, depth);
         var field = new NavHeightfield(width, depth, min, cellSize, cellHeight, settings.MaxSlope, climbCells, bands);
         float walkableCos = MathF.Cos(settings.MaxSlope * (MathF.PI / 180f));
         if (bands == 1) field.RasterizeBand(0, geometry, walkableCos);

@@ -25,8 +25,8 @@ internal sealed class NavHeightfieldBand
         Z1 = z1;
         Head = new int[field.Width * (z1 - z0)];
         Array.Fill(Head, -1);
-        // A house of a few storeys keeps about eight spans a column: room for them up front, not grown by copying.
-        _spans = new NavHeightfieldSpan[Math.Max(1024, Head.Length * 8)];
+        // A house of a few storeys keeps eight or nine spans a column: room for them up front, not grown by copying.
+        _spans = new NavHeightfieldSpan[Math.Max(1024, Head.Length * 10)];
     }
 
     public int SpanMin(int s) => _spans[s].Min;
