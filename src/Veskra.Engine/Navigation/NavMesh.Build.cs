@@ -45,7 +45,15 @@ public sealed partial class NavMesh
                 ColCount[col] = index - ColStart[col];
             }
 
-        for (int z = 0; z < Depth; z++)
+        // Each span writes only its own links: bands of rows are linked side by side, as they were rasterised.
+        int bands = field.Bands.Length;
+        if (bands == 1) LinkRows(0, Depth, floorCell, ceilingCell, climbCells, heightCells);
+        else Parallel.For(0, bands, b => LinkRows(field.Bands[b].Z0, field.Bands[b].Z1, floorCell, ceilingCell, climbCells, heightCells));
+    }
+
+    void LinkRows(int z0, int z1, int[] floorCell, int[] ceilingCell, int climbCells, int heightCells)
+    {
+        for (int z = z0; z < z1; z++)
             for (int x = 0; x < Width; x++)
             {
                 int col = x + z * Width;
