@@ -35,11 +35,13 @@ public static class BenchCommand
                 p.GetValue(touch), p.GetValue(pref) ?? [], p.GetValue(pictures), Console.Out)
             : p.GetValue(baseline) || p.GetValue(pictures) != null ? Refuse("--baseline and --pictures go with --window")
             : Run(p.GetValue(scene) ?? GameScenes.Game, p.GetValue(frames) ?? (p.GetValue(quick) ? QuickFrames : DefaultFrames),
-            p.GetValue(json), !p.GetValue(idle), p.GetValue(touch), p.GetValue(pref) ?? [], Console.Out, p.GetValue(seed) ?? 1));
+            p.GetValue(json), !p.GetValue(idle), p.GetValue(touch), p.GetValue(pref) ?? [], Console.Out, p.GetValue(seed) ?? 1,
+            p.GetValue(quick) ? BenchSimulate.QuickSeconds : BenchSimulate.DefaultSeconds));
         return cmd;
     }
 
-    public static int Run(string sceneName, int frames, bool json, bool wander, bool touch, string[] prefEntries, TextWriter stdout, int seed = 1)
+    public static int Run(string sceneName, int frames, bool json, bool wander, bool touch, string[] prefEntries, TextWriter stdout, int seed = 1,
+        int simulateSeconds = BenchSimulate.DefaultSeconds)
     {
         var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
         if (!CommonOptions.TryParsePrefs(prefEntries, prefs, out string prefError)) return Refuse(prefError);
@@ -48,6 +50,17 @@ public static class BenchCommand
         GameScenes.Register(names);
         if (!names.Contains(sceneName)) return Refuse($"no scene is named '{sceneName}'. Scenes: {string.Join(", ", names.Names)}");
         var report = BenchRun.Run(new BenchRun.Settings(sceneName, frames, touch, wander, prefs) { Seed = seed });
+        double speed;
+        try
+        {
+            speed = BenchSimulate.Speed(sceneName, simulateSeconds, seed, touch, prefs);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"veskra: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        report = report with { SimulateSeconds = simulateSeconds, SimulateSpeed = speed };
         stdout.Write(json ? report.ToJson() + "\n" : report.ToTable());
         return ExitCodes.Ok;
     }

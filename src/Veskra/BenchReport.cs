@@ -43,8 +43,10 @@ public sealed record BenchReport
     public required double SceneBuildMilliseconds { get; init; }
     public required double NavigationMilliseconds { get; init; }
     public required double FirstFrameMilliseconds { get; init; }
-    /// <summary>Game seconds run per real second, from the process's launch to the last frame.</summary>
-    public required double SimulateSpeed { get; init; }
+    /// <summary>Game seconds per real second of a <c>veskra simulate</c> of the same scene, from its launch to its exit.</summary>
+    public double SimulateSpeed { get; init; }
+    /// <summary>Game seconds that simulate ran.</summary>
+    public int SimulateSeconds { get; init; }
 
     public string ToTable()
     {
@@ -68,7 +70,7 @@ public sealed record BenchReport
         Row("start-up: scene build (all of it)", $"{SceneBuildMilliseconds:F0} ms");
         Row("start-up: launch to first frame", $"{FirstFrameMilliseconds:F0} ms");
         Row("start-up: window, fonts", "- (headless)");
-        Row("simulate speed", $"{SimulateSpeed:F0}x real time (whole process)");
+        Row("simulate speed", $"{SimulateSpeed:F0}x real time (veskra simulate, {SimulateSeconds} s, whole process)");
         return sb.ToString();
     }
 

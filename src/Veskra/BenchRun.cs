@@ -66,15 +66,14 @@ public static class BenchRun
                 || (physics?.PairsBegun ?? 0) != pairs;
             if (i == 0) firstFrameMs = processMs + Stopwatch.GetElapsedTime(sinceMain).TotalMilliseconds;
         }
-        double wallSeconds = processMs / 1000.0 + Stopwatch.GetElapsedTime(sinceMain).TotalSeconds;
         gen0 = s.Frames > SettleFrames ? GC.CollectionCount(0) - gen0 : 0;
         compiled = s.Frames > SettleFrames ? System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled : 0;
         loop.Shutdown();
-        return Report(s, times, bytes, eventful, gen0, compiled, processMs, warmUpMs, buildMs, navMs, firstFrameMs, s.Frames * FrameTime / wallSeconds);
+        return Report(s, times, bytes, eventful, gen0, compiled, processMs, warmUpMs, buildMs, navMs, firstFrameMs);
     }
 
     static BenchReport Report(Settings s, double[] times, long[] bytes, bool[] eventful, int gen0, long compiled,
-        double processMs, double warmUpMs, double buildMs, double navMs, double firstFrameMs, double speed)
+        double processMs, double warmUpMs, double buildMs, double navMs, double firstFrameMs)
     {
         int from = Math.Min(SettleFrames, times.Length - 1);
         const int ListedStutters = 10;
@@ -128,7 +127,6 @@ public static class BenchRun
             SceneBuildMilliseconds = buildMs,
             NavigationMilliseconds = navMs,
             FirstFrameMilliseconds = firstFrameMs,
-            SimulateSpeed = speed,
         };
     }
 }

@@ -67,6 +67,16 @@ public class NavHouseBench
     [Benchmark]
     public NavMesh BuildForSpider() => NavMesh.Build(_house, NavAgentPresets.Spider);
 
+    /// <summary>Both enemies' meshes as the game makes them at load: one voxelised house, each mesh on its own worker.</summary>
+    [Benchmark]
+    public int BuildBothFromOneField()
+    {
+        var field = NavHeightfield.Rasterize(_house, NavAgentPresets.Grandpa, NavMesh.DefaultCellSize, NavMesh.DefaultCellHeight);
+        var spider = Task.Run(() => NavMesh.Build(field, NavAgentPresets.Spider));
+        var grandpa = NavMesh.Build(field, NavAgentPresets.Grandpa);
+        return grandpa.PolygonCount + spider.Result.PolygonCount;
+    }
+
     [Benchmark]
     public NavPathStatus LongestPathBetweenStoreys() => _mesh.CalculatePath(_from, _to, _path);
 }

@@ -4,16 +4,18 @@ namespace Veskra.Engine.Navigation;
 
 public sealed partial class NavMesh
 {
-    /// <summary>Keeps the walkable tops of the solid columns and links each to the floors beside it the agent can step to.</summary>
+    /// <summary>Keeps the walkable tops of the solid columns with head room for the agent and links each to the
+    /// floors beside it the agent can step to.</summary>
     void BuildSpans(NavHeightfield field, int climbCells, int heightCells)
     {
         int columns = Width * Depth;
         ColStart = new int[columns];
         ColCount = new int[columns];
         int count = 0;
-        for (int col = 0; col < columns; col++)
-            for (int s = field.Head[col]; s != -1; s = field.Next(s))
-                if (field.SpanArea(s) != NavHeightfield.NotWalkable) count++;
+        foreach (var band in field.Bands)
+            for (int local = 0; local < band.Head.Length; local++)
+                for (int s = band.Head[local]; s != -1; s = band.Next(s))
+                    if (band.Keeps(s, heightCells)) count++;
 
         SpanY = new float[count];
         SpanCol = new int[count];
@@ -24,24 +26,34 @@ public sealed partial class NavMesh
         var ceilingCell = new int[count];
 
         int index = 0;
-        for (int col = 0; col < columns; col++)
-        {
-            ColStart[col] = index;
-            for (int s = field.Head[col]; s != -1; s = field.Next(s))
+        // Bands hold whole rows in order, so their columns run in the grid's order.
+        foreach (var band in field.Bands)
+            for (int local = 0, col = band.Z0 * Width; local < band.Head.Length; local++, col++)
             {
-                if (field.SpanArea(s) == NavHeightfield.NotWalkable) continue;
-                int next = field.Next(s);
-                floorCell[index] = field.SpanMax(s);
-                ceilingCell[index] = next == -1 ? int.MaxValue : field.SpanMin(next);
-                SpanY[index] = field.SpanTop(s);
-                SpanCol[index] = col;
-                BaseWalkable[index] = true;
-                index++;
+                ColStart[col] = index;
+                for (int s = band.Head[local]; s != -1; s = band.Next(s))
+                {
+                    if (!band.Keeps(s, heightCells)) continue;
+                    int next = band.Next(s);
+                    floorCell[index] = band.SpanMax(s);
+                    ceilingCell[index] = next == -1 ? int.MaxValue : band.SpanMin(next);
+                    SpanY[index] = band.SpanTop(s);
+                    SpanCol[index] = col;
+                    BaseWalkable[index] = true;
+                    index++;
+                }
+                ColCount[col] = index - ColStart[col];
             }
-            ColCount[col] = index - ColStart[col];
-        }
 
-        for (int z = 0; z < Depth; z++)
+        // Each span writes only its own links: bands of rows are linked side by side, as they were rasterised.
+        int bands = field.Bands.Length;
+        if (bands == 1) LinkRows(0, Depth, floorCell, ceilingCell, climbCells, heightCells);
+        else Parallel.For(0, bands, b => LinkRows(field.Bands[b].Z0, field.Bands[b].Z1, floorCell, ceilingCell, climbCells, heightCells));
+    }
+
+    void LinkRows(int z0, int z1, int[] floorCell, int[] ceilingCell, int climbCells, int heightCells)
+    {
+        for (int z = z0; z < z1; z++)
             for (int x = 0; x < Width; x++)
             {
                 int col = x + z * Width;

@@ -64,41 +64,31 @@ public sealed partial class NavMesh
         ArgumentNullException.ThrowIfNull(geometry);
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
-        geometry.Validate();
-        if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cell size must be positive.");
-        if (!(cellHeight > 0f) || !float.IsFinite(cellHeight)) throw new ArgumentOutOfRangeException(nameof(cellHeight), cellHeight, "Cell height must be positive.");
+        return Build(NavHeightfield.Rasterize(geometry, settings, cellSize, cellHeight), settings);
+    }
 
-        var mesh = new NavMesh(settings) { CellSize = cellSize, CellHeight = cellHeight };
-        if (geometry.TriangleCount == 0)
+    /// <summary>Keeps the floor of a voxelised level the agent can stand on and reach.</summary>
+    internal static NavMesh Build(NavHeightfield field, NavAgentSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Validate();
+        if (!field.Serves(settings))
+            throw new ArgumentException($"NavMesh '{settings.Name}': the level was voxelised for a slope of {field.MaxSlope} and a climb of {field.ClimbCells} cells, not for these settings.", nameof(settings));
+
+        var mesh = new NavMesh(settings) { CellSize = field.CellSize, CellHeight = field.CellHeight };
+        if (field.IsEmpty)
         {
             mesh.InitTiles();
             return mesh;
         }
+        mesh.Origin = field.Origin;
+        mesh.Width = field.Width;
+        mesh.Depth = field.Depth;
 
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var v in geometry.Vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        mesh.Origin = min;
-        mesh.Width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
-        mesh.Depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
-        long columns = (long)mesh.Width * mesh.Depth;
-        if (columns > 64_000_000)
-            throw new ArgumentException($"Navigation geometry spans {max - min} units: {columns} cells of {cellSize} is too many; use a larger cell size.");
-
-        int climbCells = (int)MathF.Floor(settings.MaxClimb / cellHeight + 1e-3f);
-        int heightCells = (int)MathF.Ceiling(settings.Height / cellHeight - 1e-3f);
-        int radiusCells = (int)MathF.Ceiling(settings.Radius / cellSize - 1e-3f);
-
-        var field = new NavHeightfield(mesh.Width, mesh.Depth, min, cellSize, cellHeight);
-        field.Rasterize(geometry, settings.MaxSlope, climbCells);
-        field.FilterLowHangingObstacles(climbCells);
-        field.FilterLowHeadroom(heightCells);
-
-        mesh.BuildSpans(field, climbCells, heightCells);
+        int heightCells = (int)MathF.Ceiling(settings.Height / field.CellHeight - 1e-3f);
+        int radiusCells = (int)MathF.Ceiling(settings.Radius / field.CellSize - 1e-3f);
+        mesh.BuildSpans(field, field.ClimbCells, heightCells);
         mesh.Erode(radiusCells);
         mesh.InitTiles();
         mesh.BuildAllPolys();

@@ -22,6 +22,9 @@ public sealed partial class NavWorld
     // Meshes begun before load ends, and the geometry they are made from.
     readonly Dictionary<string, Task<(NavMesh Mesh, TimeSpan Took)>> _begun = new();
     NavGeometry? _begunFrom;
+    // Voxelised levels shared by the meshes begun from them, by slope and climb; let go when load ends.
+    readonly Dictionary<(float Slope, float Climb), Task<(NavHeightfield Field, long Began)>> _fields = new();
+    NavGeometry? _fieldsFrom;
 
     /// <summary>
     /// Starts building, on a worker, the mesh of an agent kind from the <see cref="Geometry"/> set now, so the rest
@@ -34,12 +37,32 @@ public sealed partial class NavWorld
         if (_begun.ContainsKey(settings.Name) || _meshesByName.ContainsKey(settings.Name) || !Buildable(settings) || geometry.TriangleCount == 0) return;
         if (!ReferenceEquals(_begunFrom, geometry)) TakeBegun().Clear();
         _begunFrom = geometry;
-        _begun[settings.Name] = Task.Run(() =>
+        var field = FieldFor(geometry, settings);
+        _begun[settings.Name] = field.ContinueWith(f =>
+        {
+            var (voxels, t0) = f.GetAwaiter().GetResult();
+            var mesh = NavMesh.Build(voxels, settings);
+            return (mesh, System.Diagnostics.Stopwatch.GetElapsedTime(t0));
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The level voxelised on a worker for agents of this slope and climb: begun once and shared by every kind
+    /// that has them, so two meshes cost one voxelising. Carries when it began, which each mesh's time counts from.
+    /// </summary>
+    Task<(NavHeightfield Field, long Began)> FieldFor(NavGeometry geometry, NavAgentSettings settings)
+    {
+        if (!ReferenceEquals(_fieldsFrom, geometry)) _fields.Clear();
+        _fieldsFrom = geometry;
+        var key = (settings.MaxSlope, settings.MaxClimb);
+        if (_fields.TryGetValue(key, out var begun)) return begun;
+        var task = Task.Run(() =>
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            var mesh = NavMesh.Build(geometry, settings);
-            return (mesh, System.Diagnostics.Stopwatch.GetElapsedTime(t0));
+            return (NavHeightfield.Rasterize(geometry, settings, NavMesh.DefaultCellSize, NavMesh.DefaultCellHeight), t0);
         });
+        _fields[key] = task;
+        return task;
     }
 
     /// <summary>Waits for the meshes begun so far, so none is still reading the geometry; returns them by name.</summary>
@@ -60,6 +83,8 @@ public sealed partial class NavWorld
             // A mesh begun for a kind no agent of the scene has is not kept, nor left reading the geometry.
             TakeBegun().Clear();
             _begunFrom = null;
+            _fields.Clear();
+            _fieldsFrom = null;
         }
     }
 
@@ -94,15 +119,19 @@ public sealed partial class NavWorld
         var built = new NavMesh[kinds.Count];
         var took = new TimeSpan[kinds.Count];
         var begun = ReferenceEquals(_begunFrom, geometry) ? TakeBegun() : null;
+        var fields = new Task<(NavHeightfield Field, long Began)>?[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
+            if (begun == null || !begun.TryGetValue(kinds[i].Name, out var early) || !early.Result.Mesh.Settings.Equals(kinds[i]))
+                fields[i] = FieldFor(geometry, kinds[i]);
         Parallel.For(0, kinds.Count, i =>
         {
-            if (begun != null && begun.TryGetValue(kinds[i].Name, out var early) && early.Result.Mesh.Settings.Equals(kinds[i]))
+            if (fields[i] is not { } field)
             {
-                (built[i], took[i]) = early.Result;
+                (built[i], took[i]) = begun![kinds[i].Name].Result;
                 return;
             }
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            built[i] = NavMesh.Build(geometry, kinds[i]);
+            var (voxels, t0) = field.GetAwaiter().GetResult();
+            built[i] = NavMesh.Build(voxels, kinds[i]);
             took[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
         });
         foreach (var t in took) if (t > LoadBuildTime) LoadBuildTime = t;

@@ -6,15 +6,15 @@ public sealed class HouseData
     public required string Name { get; init; }
     public required List<StoreyData> Storeys { get; init; }
     public required List<RoomData> Rooms { get; init; }
-    public List<CutData> Cuts { get; init; } = [];
+    public List<CutData> Cuts { get; set; } = [];
     public required List<WallData> Walls { get; init; }
-    public List<StairData> Stairs { get; init; } = [];
+    public List<StairData> Stairs { get; set; } = [];
 
     /// <summary>Furniture shapes by name, each a list of primitives in the piece's own space.</summary>
-    public Dictionary<string, List<PrimitiveData>> Prefabs { get; init; } = [];
+    public Dictionary<string, List<PrimitiveData>> Prefabs { get; set; } = [];
 
-    public List<FurnitureData> Furniture { get; init; } = [];
-    public List<LampData> Lamps { get; init; } = [];
+    public List<FurnitureData> Furniture { get; set; } = [];
+    public List<LampData> Lamps { get; set; } = [];
 
     /// <summary>Named places; "PlayerSpawn", "GrandpaSpawn" and "SpiderSpawn" must be among them.</summary>
     public required List<PointData> Points { get; init; }
@@ -29,12 +29,12 @@ public sealed class HouseData
     public required List<string> SpiderWaypoints { get; init; }
 
     /// <summary>Items that lie in the same place every game.</summary>
-    public List<ItemData> Items { get; init; } = [];
+    public List<ItemData> Items { get; set; } = [];
 
     /// <summary>The two alternative arrangements of the remaining items.</summary>
     public required List<PresetData> Presets { get; init; }
 
-    public List<TriggerData> Triggers { get; init; } = [];
+    public List<TriggerData> Triggers { get; set; } = [];
     public required ValvePuzzleData ValvePuzzle { get; init; }
     public required PlankSpotData PlankSpot { get; init; }
 

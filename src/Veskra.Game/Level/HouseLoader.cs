@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Veskra.Game.Level;
 
@@ -8,24 +7,6 @@ public static class HouseLoader
 {
     /// <summary>The shipped house, relative to the program's folder.</summary>
     public const string DefaultFile = "assets/house.json";
-
-    static readonly JsonSerializerOptions Options = CreateOptions();
-
-    static JsonSerializerOptions CreateOptions()
-    {
-        var o = new JsonSerializerOptions
-        {
-            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            RespectNullableAnnotations = true,
-        };
-        o.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false));
-        o.Converters.Add(new Vector2JsonConverter());
-        o.Converters.Add(new Vector3JsonConverter());
-        return o;
-    }
 
     /// <summary>Loads the shipped house from the program's folder.</summary>
     public static HouseData LoadDefault() => Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
@@ -53,7 +34,7 @@ public static class HouseLoader
         HouseData? data;
         try
         {
-            data = JsonSerializer.Deserialize<HouseData>(json, Options);
+            data = JsonSerializer.Deserialize(json, HouseJsonContext.Default.HouseData);
         }
         catch (JsonException e)
         {

@@ -13,8 +13,8 @@ public sealed class OpeningData
     /// <summary>The opening's centre on the wall line (x, z).</summary>
     public required Vector2 At { get; init; }
 
-    public float Width { get; init; } = 1.1f;
-    public float Height { get; init; } = 2.2f;
+    public float Width { get; set; } = 1.1f;
+    public float Height { get; set; } = 2.2f;
 
     /// <summary>Height of the opening's bottom above the wall's base (windows).</summary>
     public float Sill { get; init; }
@@ -23,7 +23,7 @@ public sealed class OpeningData
     public int Planks { get; init; }
 
     /// <summary>The side of the wall the planks face and the leaf swings away from: "+x", "-x", "+z" or "-z".</summary>
-    public string Front { get; init; } = "";
+    public string Front { get; set; } = "";
 
     /// <summary>The door out of the house.</summary>
     public bool Exit { get; init; }

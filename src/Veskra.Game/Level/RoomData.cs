@@ -9,7 +9,7 @@ public sealed class RoomData
     public required string Storey { get; init; }
     public required Vector2 Min { get; init; }
     public required Vector2 Max { get; init; }
-    public string Floor { get; init; } = "woodFloor";
-    public string Ceiling { get; init; } = "plaster";
-    public bool HasCeiling { get; init; } = true;
+    public string Floor { get; set; } = "woodFloor";
+    public string Ceiling { get; set; } = "plaster";
+    public bool HasCeiling { get; set; } = true;
 }

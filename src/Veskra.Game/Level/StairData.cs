@@ -11,9 +11,9 @@ public sealed class StairData
     /// <summary>"+x", "-x", "+z" or "-z".</summary>
     public required string Direction { get; init; }
 
-    public float Width { get; init; } = 1.2f;
+    public float Width { get; set; } = 1.2f;
     public required int Steps { get; init; }
     public required float Rise { get; init; }
-    public float Tread { get; init; } = 0.28f;
-    public string Material { get; init; } = "darkWood";
+    public float Tread { get; set; } = 0.28f;
+    public string Material { get; set; } = "darkWood";
 }

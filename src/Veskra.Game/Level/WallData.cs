@@ -11,11 +11,11 @@ public sealed class WallData
     public string? Name { get; init; }
     public required string Storey { get; init; }
     public required List<Vector2> Points { get; init; }
-    public string Material { get; init; } = "plaster";
+    public string Material { get; set; } = "plaster";
 
     /// <summary>The surface of the face toward +x (a wall along z) or +z (a wall along x), when it differs.</summary>
     public string? PlusSide { get; init; }
-    public float Thickness { get; init; } = 0.2f;
+    public float Thickness { get; set; } = 0.2f;
 
     /// <summary>Bottom of the wall relative to the storey's floor.</summary>
     public float Base { get; init; }
@@ -23,5 +23,5 @@ public sealed class WallData
     /// <summary>Height of the wall; 0 means up to the storey's ceiling.</summary>
     public float Height { get; init; }
 
-    public List<OpeningData> Openings { get; init; } = [];
+    public List<OpeningData> Openings { get; set; } = [];
 }

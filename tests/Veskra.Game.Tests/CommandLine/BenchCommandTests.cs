@@ -32,6 +32,9 @@ public sealed class BenchCommandTests
         var root = report.RootElement;
         Assert.Equal(BenchCommand.QuickFrames, root.GetProperty("frames").GetInt32());
         Assert.True(root.GetProperty("medianMicroseconds").GetDouble() > 0);
+        // The speed is a real simulate's, a minute of game time with --quick.
+        Assert.Equal(BenchSimulate.QuickSeconds, root.GetProperty("simulateSeconds").GetInt32());
+        Assert.True(root.GetProperty("simulateSpeed").GetDouble() > 1, $"simulate speed {root.GetProperty("simulateSpeed")}");
         // Inside the quick run: Grandpa lying down in his bed (frame ~632) and the ghost's first appearance (~722),
         // each waking bodies and routines that slept since load; a frame in which something begins counts too.
         Assert.True(BenchCommand.QuickFrames > 722);
