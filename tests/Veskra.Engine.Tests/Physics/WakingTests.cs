@@ -78,4 +78,30 @@ public class WakingTests
             Assert.True(Hits(host, 4f));
         }
     }
+
+    [Fact]
+    public void The_first_contact_of_a_run_makes_nothing_however_fast_the_body_falls_and_whatever_it_lands_on()
+    {
+        // The solver's code is compiled elsewhere; what is left is the room the scene's own world makes for contacts.
+        PhysicsWarmUp.EnsureRun();
+        var host = new HeadlessHost();
+        Rigidbody crate = null!;
+        host.Load(scene =>
+        {
+            // Two floor slabs side by side: the crate lands across the seam and touches both, each for the first time.
+            PhysicsScenes.Box(scene, "West slab", new Vector3(-1f, -0.5f, 0f), new Vector3(2f, 1f, 4f));
+            PhysicsScenes.Box(scene, "East slab", new Vector3(1f, -0.5f, 0f), new Vector3(2f, 1f, 4f));
+            crate = PhysicsScenes.LooseBox(scene, "Crate", new Vector3(0f, 4f, 0f), new Vector3(1f, 0.5f, 1f));
+            crate.Object.SetActive(false);
+        });
+        host.RunFrames(2);
+        crate.Object.SetActive(true);
+        host.RunFrames(1);
+        // Fast enough for the solver's continuous collision, which has lists of its own.
+        crate.Velocity = new Vector3(0f, -25f, 0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(crate.Transform.Position.Y, 0.15f, 0.35f);
+    }
 }
