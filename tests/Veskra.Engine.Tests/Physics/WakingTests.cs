@@ -79,16 +79,13 @@ public class WakingTests
         }
     }
 
-    [Fact]
-    public void The_first_contact_of_a_run_makes_nothing_however_fast_the_body_falls_and_whatever_it_lands_on()
+    /// <summary>A crate asleep above two floor slabs side by side, across their seam: landing, it touches both.</summary>
+    static (HeadlessHost, Rigidbody) CrateOverTwoSlabs()
     {
-        // The solver's code is compiled elsewhere; what is left is the room the scene's own world makes for contacts.
-        PhysicsWarmUp.EnsureRun();
         var host = new HeadlessHost();
         Rigidbody crate = null!;
         host.Load(scene =>
         {
-            // Two floor slabs side by side: the crate lands across the seam and touches both, each for the first time.
             PhysicsScenes.Box(scene, "West slab", new Vector3(-1f, -0.5f, 0f), new Vector3(2f, 1f, 4f));
             PhysicsScenes.Box(scene, "East slab", new Vector3(1f, -0.5f, 0f), new Vector3(2f, 1f, 4f));
             crate = PhysicsScenes.LooseBox(scene, "Crate", new Vector3(0f, 4f, 0f), new Vector3(1f, 0.5f, 1f));
@@ -99,6 +96,16 @@ public class WakingTests
         host.RunFrames(1);
         // Fast enough for the solver's continuous collision, which has lists of its own.
         crate.Velocity = new Vector3(0f, -25f, 0f);
+        return (host, crate);
+    }
+
+    [Fact]
+    public void The_first_contact_of_a_world_makes_nothing_however_fast_the_body_falls_and_whatever_it_lands_on()
+    {
+        // A first world compiles the code; the second's first contact is what a death minutes into play does.
+        var (warm, _) = CrateOverTwoSlabs();
+        warm.RunSeconds(1f);
+        var (host, crate) = CrateOverTwoSlabs();
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunSeconds(1f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
