@@ -111,4 +111,40 @@ public class WakingTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(crate.Transform.Position.Y, 0.15f, 0.35f);
     }
+
+    [Fact]
+    public void A_collider_and_its_body_both_switched_off_at_load_are_switched_on_together_without_allocating()
+    {
+        // The player's head: its body and box off while it rides on the player, both on at a death.
+        var host = new HeadlessHost();
+        var rigs = new List<(Rigidbody Body, BoxCollider Box)>();
+        host.Load(scene =>
+        {
+            PhysicsScenes.MeshFloor(scene);
+            for (int i = 0; i < 2; i++)
+            {
+                var head = scene.CreateObject("Head" + i, new Vector3(i * 3f, 2f, 0f));
+                var body = head.AddComponent<Rigidbody>();
+                body.Enabled = false;
+                var box = head.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.25f);
+                box.Enabled = false;
+                rigs.Add((body, box));
+            }
+        });
+        host.RunSeconds(0.5f);
+        // The first wakes the code; the second is the death minutes into play.
+        foreach (var (body, box) in rigs)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            body.Enabled = true;
+            box.Enabled = true;
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (body == rigs[1].Body) Assert.Equal(0, made);
+            host.RunFrames(1);
+        }
+        host.RunSeconds(2f);
+        Assert.All(rigs, r => Assert.True(r.Body.Transform.Position.Y is > 0.05f and < 0.2f, $"{r.Body.Object.Name} at {r.Body.Transform.Position}, velocity {r.Body.Velocity}"));
+    }
 }
+
