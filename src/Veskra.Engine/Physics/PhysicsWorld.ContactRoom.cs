@@ -37,12 +37,16 @@ public sealed partial class PhysicsWorld
             balls[i] = ball;
         }
         for (int i = 0; i < 3; i++) _world.Step(1f / 60f, false);
+        // Two contacts alone are sorted by a path of their own: the first time two bodies rest on the floor in play.
+        for (int i = 2; i < balls.Length; i++) _world.Remove(balls[i]);
+        _world.Step(1f / 60f, false);
         // The table of contacts is split in parts by key: contacts made by hand, many, reach every part.
         var made = new Arbiter[ContactKeysMade];
         for (int i = 0; i < made.Length; i++)
             _world.GetOrCreateArbiter(ulong.MaxValue - (ulong)i, ulong.MaxValue - ContactKeysMade - (ulong)i, balls[0], balls[1], out made[i]);
         foreach (var arbiter in made) _world.Remove(arbiter);
-        foreach (var ball in balls) _world.Remove(ball);
+        _world.Remove(balls[0]);
+        _world.Remove(balls[1]);
         _world.Remove(floor);
     }
 

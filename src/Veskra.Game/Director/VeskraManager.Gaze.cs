@@ -135,7 +135,7 @@ public sealed partial class VeskraManager
     void EndViewLockEarly()
     {
         if (_viewLock == null || !routineV2) return;
-        bool releasePending = _viewLock.Value.IsRunning && !_viewLockReleased;
+        bool releasePending = _viewLock.GetValueOrDefault().IsRunning && !_viewLockReleased;
         StopRoutine(_viewLock);
         _viewLock = null;
         routineV2 = false;
