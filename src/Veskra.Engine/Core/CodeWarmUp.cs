@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Veskra.Engine.Core;
 
@@ -19,6 +20,7 @@ public static class CodeWarmUp
     {
         // The log's own statics too: its first line of play should not make them.
         RuntimeHelpers.RunClassConstructor(typeof(Log).TypeHandle);
+        PrepareVectorSinCos();
         var components = new List<Component>();
         foreach (var obj in scene.Objects) obj.GetComponents(components);
         var types = new List<Type>();
@@ -39,6 +41,18 @@ public static class CodeWarmUp
         foreach (var type in types) prepared += PrepareType(type);
         foreach (var type in compared) MakeDefaultComparer(type);
         return prepared;
+    }
+
+    /// <summary>
+    /// The runtime's rotation helpers take the vector sine and cosine; precompiled, they take its narrow form, and
+    /// once a caller of theirs is recompiled for speed minutes into play, the wide form nothing compiled yet. Code
+    /// compiled for this machine from the start takes the wide form, so it is compiled now.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    static void PrepareVectorSinCos()
+    {
+        var (sin, cos) = Vector128.SinCos(Vector128.Create(0.5f));
+        if (!(sin.ToScalar() > 0f && cos.ToScalar() > 0f)) throw new InvalidOperationException("The vector sine and cosine of 0.5 are not positive.");
     }
 
     /// <summary>

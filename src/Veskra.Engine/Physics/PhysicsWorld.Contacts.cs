@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         const int Stock = 64;
         while (_freePairs.Count < Stock) _freePairs.Add(new ContactPair());
         KeepAsleep();
+        MakeRoomForContactsPerBody();
         // A step with more reports than a short sort handles sorts them by partitioning: compiled now, not then.
         var reports = new Report[64];
         for (int i = 0; i < reports.Length; i++) reports[i] = new Report(new PairKey(reports.Length - i, i, false), null!, ReportKind.Stay);

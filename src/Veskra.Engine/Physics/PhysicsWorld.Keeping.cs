@@ -147,14 +147,18 @@ public sealed partial class PhysicsWorld
         _shapes.EnsureCapacity(shapes);
     }
 
-    /// <summary>The body a collider asleep at load will join once its object wakes: the nearest one above it.</summary>
+    /// <summary>The body a collider asleep at load will join once its object wakes: the nearest one above it, or
+    /// with none switched on, the nearest switched off, which it joins when both are switched on (the player's head).</summary>
     static Rigidbody? JoinedWhenAwake(Collider c)
     {
+        Rigidbody? off = null;
         for (Transform? t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.Object.GetComponent<Rigidbody>();
-            if (rb != null && rb.Enabled) return rb;
+            if (rb == null) continue;
+            if (rb.Enabled) return rb;
+            off ??= rb;
         }
-        return null;
+        return off;
     }
 }

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _world = new World();
         _world.Gravity = JitterMath.ToJ(_gravity);
         _world.SolveMode = SolveMode.Deterministic;
+        MakeRoomForContacts();
         _world.BroadPhaseFilter = _layers;
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
         _rayPre = AcceptProxy;

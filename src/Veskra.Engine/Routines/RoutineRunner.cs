@@ -18,6 +18,7 @@ internal sealed class RoutineRunner
         // Their shared markers are made now, not by the first routine that yields one minutes into play.
         RuntimeHelpers.RunClassConstructor(typeof(Wait).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(RoutineLoop).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(RoutineSteps).TypeHandle);
     }
 
     // Enough for the house's routines at once; a run that needs more makes them and keeps them.
@@ -36,16 +37,22 @@ internal sealed class RoutineRunner
     {
         if (!owner.Object.ActiveInHierarchy)
             throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
-        return Start(owner, loop.Take(), loop);
+        var entry = loop.Take();
+        return Start(owner, entry.Body, loop, entry);
     }
 
-    Routine Start(Component owner, IEnumerator body, RoutineLoop? loop)
+    Routine Start(Component owner, IEnumerator body, RoutineLoop? loop, RoutineLoopEntry? entry = null)
     {
         if (!owner.Object.ActiveInHierarchy)
             throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
         var r = _spare.Count > 0 ? _spare.Pop() : new RoutineState();
         r.Begin(owner, body, loop);
         r.StartedFrame = scene.Loop.Time.FrameCount;
+        if (entry != null)
+        {
+            entry.State = r;
+            entry.Run = r.Run;
+        }
         var handle = new Routine(r);
         StartedCount++;
         _routines.Add(r);

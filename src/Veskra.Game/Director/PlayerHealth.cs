@@ -19,6 +19,23 @@ public class PlayerHealth : Component
     public bool deadPlayer;
     public float healthDecayRateBlood;
 
+    // Every call while the ghost is looked at starts a look of its own, up to one a frame for half a second, each
+    // living two and a half: this many at once, made at load, and each used again once its run is over.
+    internal const int LooksStocked = 64;
+    readonly List<RoutineSteps> _looks = new(LooksStocked);
+    readonly List<Routine> _lookRuns = new(LooksStocked);
+    readonly Func<int, object?> _look;
+
+    public PlayerHealth()
+    {
+        _look = SeeVeskraStep;
+        for (int i = 0; i < LooksStocked; i++)
+        {
+            _looks.Add(new RoutineSteps(_look));
+            _lookRuns.Add(default);
+        }
+    }
+
     public virtual void faceGhost()
     {
         if (seeVeskraFreeze || deadPlayer || target == null) return;
@@ -32,14 +49,41 @@ public class PlayerHealth : Component
         float t = MathF.Min(Time.DeltaTime * speed, 1f);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, q, t);
         if (playerHead != null) playerHead.Rotation = Quaternion.Slerp(playerHead.Rotation, q, t);
-        StartRoutine(seeVeskra());
+        var look = seeVeskra();
+        var run = StartRoutine(look);
+        if (look is RoutineSteps steps)
+        {
+            int kept = _looks.IndexOf(steps);
+            if (kept >= 0) _lookRuns[kept] = run;
+        }
     }
 
+    /// <summary>Half a second's turn, then two seconds' hold; one of the stock whose last run is over.</summary>
     public virtual IEnumerator seeVeskra()
     {
-        yield return Wait.Seconds(0.5f);
-        seeVeskraFreeze = true;
-        yield return Wait.Seconds(2f);
-        seeVeskraFreeze = false;
+        for (int i = 0; i < _looks.Count; i++)
+        {
+            if (_lookRuns[i].IsRunning) continue;
+            _looks[i].Reset();
+            return _looks[i];
+        }
+        _looks.Add(new RoutineSteps(_look));
+        _lookRuns.Add(default);
+        return _looks[^1];
+    }
+
+    object? SeeVeskraStep(int step)
+    {
+        switch (step)
+        {
+            case 0:
+                return Wait.Seconds(0.5f);
+            case 1:
+                seeVeskraFreeze = true;
+                return Wait.Seconds(2f);
+            default:
+                seeVeskraFreeze = false;
+                return RoutineSteps.End;
+        }
     }
 }

@@ -21,10 +21,12 @@ public sealed partial class VeskraManager
     RoutineLoop? _waking, _appearing, _lockingView, _bleeding, _darkening, _newDay;
     RoutineLoop Bleeding => _bleeding ??= new RoutineLoop(blod);
     RoutineLoop Darkening => _darkening ??= new RoutineLoop(Svart);
-    RoutineLoop NewDay => _newDay ??= new RoutineLoop(KanJagStartaEnNyDag);
+    // A death in the last seconds of a new day's run starts the next beside it.
+    RoutineLoop NewDay => _newDay ??= new RoutineLoop(KanJagStartaEnNyDag, side: 2);
     RoutineLoop Waking => _waking ??= new RoutineLoop(WakeUp);
-    RoutineLoop Appearance => _appearing ??= new RoutineLoop(SpawnaVeskraStart);
-    RoutineLoop ViewLock => _lockingView ??= new RoutineLoop(CooldownLookAt);
+    // Both are cut short and started again (a new wait for her, a dismissal): steps begin again, an iterator cannot.
+    RoutineLoop Appearance => _appearing ??= new RoutineLoop(() => new RoutineSteps(SpawnaVeskraStart));
+    RoutineLoop ViewLock => _lockingView ??= new RoutineLoop(() => new RoutineSteps(CooldownLookAt));
     SoundSource? _lockSound;
     bool _viewLockReleased;
     // Made with the manager, not in the frame the ghost first waits for a moment unseen.
@@ -133,7 +135,7 @@ public sealed partial class VeskraManager
     void EndViewLockEarly()
     {
         if (_viewLock == null || !routineV2) return;
-        bool releasePending = _viewLock.Value.IsRunning && !_viewLockReleased;
+        bool releasePending = _viewLock.GetValueOrDefault().IsRunning && !_viewLockReleased;
         StopRoutine(_viewLock);
         _viewLock = null;
         routineV2 = false;
@@ -193,18 +195,21 @@ public sealed partial class VeskraManager
         _appearance = StartRoutine(Appearance);
     }
 
-    IEnumerator SpawnaVeskraStart()
+    object? SpawnaVeskraStart(int step)
     {
-        while (true)
+        switch (step)
         {
-            if (VeskraSpawnat || PlayerDead) { yield return RoutineLoop.PassEnd; continue; }
-            yield return Wait.Seconds(timeBeforeSpawn);
-            yield return Wait.Until(_noEnemyInView);
-            // A death after the wait began holds her back until the next day restarts the cycle.
-            if (PlayerDead) { yield return RoutineLoop.PassEnd; continue; }
-            SpawnaVeskraBakomSpelare();
-            VeskraSpawnat = true;
-            yield return RoutineLoop.PassEnd;
+            case 0:
+                if (VeskraSpawnat || PlayerDead) return RoutineLoop.PassEnd;
+                return Wait.Seconds(timeBeforeSpawn);
+            case 1:
+                return Wait.Until(_noEnemyInView);
+            default:
+                // A death after the wait began holds her back until the next day restarts the cycle.
+                if (PlayerDead) return RoutineLoop.PassEnd;
+                SpawnaVeskraBakomSpelare();
+                VeskraSpawnat = true;
+                return RoutineLoop.PassEnd;
         }
     }
 
@@ -247,32 +252,39 @@ public sealed partial class VeskraManager
         Veskra.Transform.Position = target;
     }
 
-    IEnumerator CooldownLookAt()
+    object? CooldownLookAt(int step)
     {
-        while (true)
+        switch (step)
         {
-            _viewLockReleased = false;
-            yield return Wait.Seconds(0.5f);
-            // A death in the meantime took the look away; the lock's release does not hand it back.
-            if (!PlayerDead) SetLookEnabled(true);
-            StraightenHead();
-            EnGångTitta = false;
-            _viewLockReleased = true;
-            yield return Wait.Seconds(1.5f);
-            if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
-            yield return Wait.Seconds(0.5f);
-            StraightenHead();
-            if (!PlayerDead) SetLookEnabled(true);
-            yield return Wait.Seconds(1.5f);
-            if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
-            yield return Wait.Seconds(0.5f);
-            StraightenHead();
-            yield return Wait.Seconds(6f);
-            if (_lockSound != null) _lockSound.Enabled = false;
-            _lockSound = null;
-            routineV2 = false;
-            _viewLock = null;
-            yield return RoutineLoop.PassEnd;
+            case 0:
+                _viewLockReleased = false;
+                return Wait.Seconds(0.5f);
+            case 1:
+                // A death in the meantime took the look away; the lock's release does not hand it back.
+                if (!PlayerDead) SetLookEnabled(true);
+                StraightenHead();
+                EnGångTitta = false;
+                _viewLockReleased = true;
+                return Wait.Seconds(1.5f);
+            case 2:
+                if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
+                return Wait.Seconds(0.5f);
+            case 3:
+                StraightenHead();
+                if (!PlayerDead) SetLookEnabled(true);
+                return Wait.Seconds(1.5f);
+            case 4:
+                if (SpelarenTittarPåVeskra && !PlayerDead) FaceGhost();
+                return Wait.Seconds(0.5f);
+            case 5:
+                StraightenHead();
+                return Wait.Seconds(6f);
+            default:
+                if (_lockSound != null) _lockSound.Enabled = false;
+                _lockSound = null;
+                routineV2 = false;
+                _viewLock = null;
+                return RoutineLoop.PassEnd;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Veskra.Engine.Core;
 
 namespace Veskra.Engine.Tests.Core;
@@ -30,4 +31,26 @@ public class CodeWarmUpTests
         Assert.True(found);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>What a rotation helper's caller does once it is recompiled for speed in play.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization | System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static float OptimisedSine(float x) => Vector128.SinCos(Vector128.Create(x)).Sin.ToScalar();
+
+    [Fact]
+    public void After_the_warm_up_the_vector_sine_of_code_compiled_for_speed_compiles_nothing()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Load(s => s.CreateObject("Probe").AddComponent<WarmUpProbe>());
+        CodeWarmUp.PrepareComponentsOf(scene);
+        var self = typeof(CodeWarmUpTests).GetMethod(nameof(OptimisedSine), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(self.MethodHandle);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        float sine = OptimisedSine(0.5f);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.InRange(sine, 0.479f, 0.480f);
+        Assert.Equal(0, compiled);
+    }
 }
+

@@ -78,4 +78,79 @@ public class WakingTests
             Assert.True(Hits(host, 4f));
         }
     }
+
+    /// <summary>A crate asleep above two floor slabs side by side, across their seam: landing, it touches both.</summary>
+    static (HeadlessHost, Rigidbody) CrateOverTwoSlabs()
+    {
+        var host = new HeadlessHost();
+        Rigidbody crate = null!;
+        host.Load(scene =>
+        {
+            PhysicsScenes.Box(scene, "West slab", new Vector3(-1f, -0.5f, 0f), new Vector3(2f, 1f, 4f));
+            PhysicsScenes.Box(scene, "East slab", new Vector3(1f, -0.5f, 0f), new Vector3(2f, 1f, 4f));
+            crate = PhysicsScenes.LooseBox(scene, "Crate", new Vector3(0f, 4f, 0f), new Vector3(1f, 0.5f, 1f));
+            crate.Object.SetActive(false);
+        });
+        host.RunFrames(2);
+        crate.Object.SetActive(true);
+        host.RunFrames(1);
+        // Fast enough for the solver's continuous collision, which has lists of its own.
+        crate.Velocity = new Vector3(0f, -25f, 0f);
+        return (host, crate);
+    }
+
+    [Fact]
+    public void The_first_contact_of_a_world_makes_nothing_however_fast_the_body_falls_and_whatever_it_lands_on()
+    {
+        // A first world compiles the code; the second's first contact is what a death minutes into play does.
+        var (warm, _) = CrateOverTwoSlabs();
+        warm.RunSeconds(1f);
+        // A fault here repeats in every world; the stray bytes a busy test run sometimes counts on a thread do not.
+        long made = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && made != 0; attempt++)
+        {
+            var (host, crate) = CrateOverTwoSlabs();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunSeconds(1f);
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.InRange(crate.Transform.Position.Y, 0.15f, 0.35f);
+        }
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
+    public void A_collider_and_its_body_both_switched_off_at_load_are_switched_on_together_without_allocating()
+    {
+        // The player's head: its body and box off while it rides on the player, both on at a death.
+        var host = new HeadlessHost();
+        var rigs = new List<(Rigidbody Body, BoxCollider Box)>();
+        host.Load(scene =>
+        {
+            PhysicsScenes.MeshFloor(scene);
+            for (int i = 0; i < 2; i++)
+            {
+                var head = scene.CreateObject("Head" + i, new Vector3(i * 3f, 2f, 0f));
+                var body = head.AddComponent<Rigidbody>();
+                body.Enabled = false;
+                var box = head.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.25f);
+                box.Enabled = false;
+                rigs.Add((body, box));
+            }
+        });
+        host.RunSeconds(0.5f);
+        // The first wakes the code; the second is the death minutes into play.
+        foreach (var (body, box) in rigs)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            body.Enabled = true;
+            box.Enabled = true;
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (body == rigs[1].Body) Assert.Equal(0, made);
+            host.RunFrames(1);
+        }
+        host.RunSeconds(2f);
+        Assert.All(rigs, r => Assert.True(r.Body.Transform.Position.Y is > 0.05f and < 0.2f, $"{r.Body.Object.Name} at {r.Body.Transform.Position}, velocity {r.Body.Velocity}"));
+    }
 }
+

@@ -98,4 +98,64 @@ public class RoutineLoopTests
         yield return Wait.Seconds(0.1f);
         ended.Add(name);
     }
+
+    /// <summary>The same swing as steps: begun, a wait, ended, the pass over.</summary>
+    sealed class SteppedSwing
+    {
+        public int Begun, Ended;
+
+        public object? Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    Begun++;
+                    return Wait.Seconds(0.1f);
+                default:
+                    Ended++;
+                    return RoutineLoop.PassEnd;
+            }
+        }
+    }
+
+    [Fact]
+    public void Steps_cut_short_begin_again_at_their_first_step_and_a_second_body_runs_beside_without_allocating()
+    {
+        var (host, c) = Make();
+        var swing = new SteppedSwing();
+        var loop = new RoutineLoop(() => new RoutineSteps(swing.Step), side: 2);
+        // Once through for the code; the rounds after are what the game repeats.
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var first = c.StartRoutine(loop);
+            first.Stop();
+            var second = c.StartRoutine(loop);
+            var third = c.StartRoutine(loop);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            host.RunSeconds(0.2f);
+            Assert.False(second.IsRunning || third.IsRunning);
+            Assert.Equal((3 * (round + 1), 2 * (round + 1)), (swing.Begun, swing.Ended));
+            if (round > 0) Assert.Equal(0, made);
+        }
+    }
+
+    [Fact]
+    public void Steps_run_once_through_to_their_end_and_again_from_the_top()
+    {
+        var (host, c) = Make();
+        var log = new List<int>();
+        var steps = new RoutineSteps(step =>
+        {
+            log.Add(step);
+            return step < 2 ? Wait.Frame : RoutineSteps.End;
+        });
+        var run = c.StartRoutine(steps);
+        host.RunFrames(4);
+        Assert.False(run.IsRunning);
+        c.StartRoutine(steps);
+        host.RunFrames(4);
+        Assert.Equal([0, 1, 2, 0, 1, 2], log);
+    }
 }
+

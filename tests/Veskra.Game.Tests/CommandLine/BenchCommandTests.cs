@@ -26,10 +26,7 @@ public sealed class BenchCommandTests
     [Fact]
     public void A_quick_bench_with_every_enemy_finds_no_steady_frame_that_allocates()
     {
-        var (code, stdout, stderr) = RunVeskra("bench", "--quick", "--json", "--pref", "Grandpa=1", "--pref", "Mom=1");
-        Assert.True(code == 0, stderr);
-        using var report = JsonDocument.Parse(stdout);
-        var root = report.RootElement;
+        var root = BenchJson("--quick");
         Assert.Equal(BenchCommand.QuickFrames, root.GetProperty("frames").GetInt32());
         Assert.True(root.GetProperty("medianMicroseconds").GetDouble() > 0);
         // The speed is a real simulate's, a minute of game time with --quick.
@@ -38,6 +35,28 @@ public sealed class BenchCommandTests
         // Inside the quick run: Grandpa lying down in his bed (frame ~632) and the ghost's first appearance (~722),
         // each waking bodies and routines that slept since load; a frame in which something begins counts too.
         Assert.True(BenchCommand.QuickFrames > 722);
+        AssertNoSteadyFrameAllocates(root);
+    }
+
+    [Fact]
+    public void A_run_with_a_death_by_gaze_finds_no_steady_frame_that_allocates()
+    {
+        // Seed 3: the ghost kills the wandering player near frame 1797, the head drops and lands by frame 1833, and
+        // the next day's routines start beside the last: the first contact of the run and routines cut short.
+        var root = BenchJson("--seed", "3", "--frames", "1900");
+        AssertNoSteadyFrameAllocates(root);
+    }
+
+    static JsonElement BenchJson(params string[] args)
+    {
+        var (code, stdout, stderr) = RunVeskra(["bench", .. args, "--json", "--pref", "Grandpa=1", "--pref", "Mom=1"]);
+        Assert.True(code == 0, stderr);
+        using var report = JsonDocument.Parse(stdout);
+        return report.RootElement.Clone();
+    }
+
+    static void AssertNoSteadyFrameAllocates(JsonElement root)
+    {
         int allocating = root.GetProperty("allocatingFrames").GetInt32();
         Assert.True(allocating == 0,
             $"{allocating} steady frames allocated (most {root.GetProperty("mostBytesInAFrame")} B): frames {root.GetProperty("allocatingFrameNumbers")}");
