@@ -4,6 +4,8 @@ using Veskra;
 
 namespace Veskra.Game.Tests.CommandLine;
 
+// Apart from the side-by-side classes: a machine loaded by them is where the rare stray allocation shows.
+[Collection(ProcessWideState.Name)]
 public sealed class BenchCommandTests
 {
     /// <summary>The real executable in its own process, so every thread's allocation is its own.</summary>
@@ -35,7 +37,7 @@ public sealed class BenchCommandTests
         // Inside the quick run: Grandpa lying down in his bed (frame ~632) and the ghost's first appearance (~722),
         // each waking bodies and routines that slept since load; a frame in which something begins counts too.
         Assert.True(BenchCommand.QuickFrames > 722);
-        AssertNoSteadyFrameAllocates(root);
+        AssertNoSteadyFrameAllocates(root, "--quick");
     }
 
     [Fact]
@@ -44,7 +46,7 @@ public sealed class BenchCommandTests
         // Seed 3: the ghost kills the wandering player near frame 1797, the head drops and lands by frame 1833, and
         // the next day's routines start beside the last: the first contact of the run and routines cut short.
         var root = BenchJson("--seed", "3", "--frames", "1900");
-        AssertNoSteadyFrameAllocates(root);
+        AssertNoSteadyFrameAllocates(root, "--seed", "3", "--frames", "1900");
     }
 
     static JsonElement BenchJson(params string[] args)
@@ -55,11 +57,23 @@ public sealed class BenchCommandTests
         return report.RootElement.Clone();
     }
 
-    static void AssertNoSteadyFrameAllocates(JsonElement root)
+    /// <summary>
+    /// A frame the game makes allocate does so in every run of the same seed; on a loaded machine a run now and then
+    /// shows one stray allocation (98 KB, at no fixed frame) that the next run does not. So a run that allocates is
+    /// run again, up to three times in all, and only allocation in every run fails.
+    /// </summary>
+    static void AssertNoSteadyFrameAllocates(JsonElement root, params string[] args)
     {
-        int allocating = root.GetProperty("allocatingFrames").GetInt32();
-        Assert.True(allocating == 0,
-            $"{allocating} steady frames allocated (most {root.GetProperty("mostBytesInAFrame")} B): frames {root.GetProperty("allocatingFrameNumbers")}");
+        const int Runs = 3;
+        var seen = new List<string>(Runs);
+        for (int run = 1; ; run++)
+        {
+            int allocating = root.GetProperty("allocatingFrames").GetInt32();
+            if (allocating == 0) return;
+            seen.Add($"run {run}: {allocating} steady frames allocated (most {root.GetProperty("mostBytesInAFrame")} B), frames {root.GetProperty("allocatingFrameNumbers")}");
+            Assert.True(run < Runs, string.Join("; ", seen));
+            root = BenchJson(args);
+        }
     }
 
     [Theory]
