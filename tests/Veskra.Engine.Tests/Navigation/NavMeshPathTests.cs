@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskra.Engine.Navigation;
+using Veskra.Engine.Tests.Core;
 
 namespace Veskra.Engine.Tests.Navigation;
 
@@ -169,9 +170,10 @@ public class NavMeshPathTests
         for (int i = 0; i < 3; i++) Swing();
         mesh.CalculatePath(from, to, path);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Swing();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ThreadAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 10; i++) Swing();
+        });
 
         // Reused rectangles carry nothing over: the closed door still blocks, and the open one lets the path through.
         Assert.Equal(closedPolygons, mesh.PolygonCount);
