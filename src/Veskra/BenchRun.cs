@@ -75,7 +75,8 @@ public static class BenchRun
     static BenchReport Report(Settings s, double[] times, long[] bytes, bool[] eventful, int gen0, long compiled,
         double processMs, double warmUpMs, double buildMs, double navMs, double firstFrameMs)
     {
-        int from = Math.Min(SettleFrames, times.Length - 1);
+        var steady = SteadyFrames.Of(times, SettleFrames);
+        int from = steady.From;
         const int ListedStutters = 10;
         int worst = 0, stutters = 0;
         var listed = new List<int>(ListedStutters);
@@ -86,34 +87,31 @@ public static class BenchRun
             stutters++;
             if (listed.Count < ListedStutters) listed.Add(i + 1);
         }
-        int max = from, mostBytes = from, allocating = 0, quietAllocating = 0;
+        int mostBytes = from, allocating = 0, quietAllocating = 0;
         var quiet = new List<int>(ListedStutters);
         var allocatingFrames = new List<int>(ListedStutters);
         long totalBytes = 0;
         for (int i = from; i < times.Length; i++)
         {
-            if (times[i] > times[max]) max = i;
             if (bytes[i] > bytes[mostBytes]) mostBytes = i;
             if (bytes[i] > 0 && allocating++ < ListedStutters) allocatingFrames.Add(i + 1);
             if (bytes[i] > 0 && !eventful[i] && quietAllocating++ < ListedStutters) quiet.Add(i + 1);
             totalBytes += bytes[i];
         }
-        var steady = times[from..];
-        Array.Sort(steady);
         return new BenchReport
         {
             Scene = s.Scene,
             Frames = times.Length,
             SettleFrames = from,
-            MedianMicroseconds = steady[steady.Length / 2],
-            P99Microseconds = steady[Math.Min(steady.Length - 1, (int)(steady.Length * 0.99))],
-            MaxMicroseconds = times[max],
-            MaxFrame = max + 1,
+            MedianMicroseconds = steady.Median,
+            P99Microseconds = steady.P99,
+            MaxMicroseconds = times[steady.Slowest],
+            MaxFrame = steady.Slowest + 1,
             WorstMicroseconds = times[worst],
             WorstFrame = worst + 1,
             StutterFrames = stutters,
             StutterFrameNumbers = [.. listed],
-            BytesPerFrame = totalBytes / (double)steady.Length,
+            BytesPerFrame = totalBytes / (double)steady.Count,
             AllocatingFrames = allocating,
             AllocatingFrameNumbers = [.. allocatingFrames],
             QuietAllocatingFrames = quietAllocating,

@@ -73,26 +73,20 @@ public static class WindowBenchRun
         double navMs = scene.TryGetSystem<NavWorld>()?.LoadBuildTime.TotalMilliseconds ?? 0;
         var views = s.Baseline ? MeasureViews(s, bench) : [];
 
-        int from = Math.Min(BenchRun.SettleFrames, s.Frames - 1);
-        int max = from;
-        for (int i = from; i < times.Length; i++)
-            if (times[i] > times[max]) max = i;
-        var steady = times[from..];
-        var steadyDraws = draws[from..];
-        Array.Sort(steady);
+        var steady = SteadyFrames.Of(times, BenchRun.SettleFrames);
         return new WindowBenchReport
         {
             Scene = s.Scene,
             Frames = s.Frames,
             Width = bench.Width,
             Height = bench.Height,
-            SettleFrames = from,
-            MedianMicroseconds = steady[steady.Length / 2],
-            P99Microseconds = steady[Math.Min(steady.Length - 1, (int)(steady.Length * 0.99))],
-            MaxMicroseconds = times[max],
-            MaxFrame = max + 1,
-            DrawMedianMicroseconds = Median(steadyDraws),
-            BytesPerFrame = bytes / (double)steady.Length,
+            SettleFrames = steady.From,
+            MedianMicroseconds = steady.Median,
+            P99Microseconds = steady.P99,
+            MaxMicroseconds = times[steady.Slowest],
+            MaxFrame = steady.Slowest + 1,
+            DrawMedianMicroseconds = SteadyFrames.MedianOf(draws[steady.From..]),
+            BytesPerFrame = bytes / (double)steady.Count,
             ProcessMilliseconds = processMs,
             WindowMilliseconds = WindowStartup.Milliseconds(st.Began, st.WindowOpened),
             SoundDeviceMilliseconds = st.ModuleTime(nameof(AudioModule)).TotalMilliseconds,
@@ -148,15 +142,8 @@ public static class WindowBenchRun
                     game[i] = bench.Redraw();
                 }
             }
-            results[v] = new WindowBenchViewResult(view.Name, Median(game), Median(bare), s.Pairs, dump.DrawCount, dump.UiCount, dump.Lights);
+            results[v] = new WindowBenchViewResult(view.Name, SteadyFrames.MedianOf(game), SteadyFrames.MedianOf(bare), s.Pairs, dump.DrawCount, dump.UiCount, dump.Lights);
         }
         return results;
-    }
-
-    static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 }
