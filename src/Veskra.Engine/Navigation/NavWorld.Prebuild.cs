@@ -38,12 +38,15 @@ public sealed partial class NavWorld
         if (!ReferenceEquals(_begunFrom, geometry)) TakeBegun().Clear();
         _begunFrom = geometry;
         var field = FieldFor(geometry, settings);
-        _begun[settings.Name] = field.ContinueWith(f =>
-        {
-            var (voxels, t0) = f.GetAwaiter().GetResult();
-            var mesh = NavMesh.Build(voxels, settings);
-            return (mesh, System.Diagnostics.Stopwatch.GetElapsedTime(t0));
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _begun[settings.Name] = field.ContinueWith(f => BuildFrom(f, settings), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>A mesh from a voxelised level, with the time since its voxelising began.</summary>
+    static (NavMesh Mesh, TimeSpan Took) BuildFrom(Task<(NavHeightfield Field, long Began)> field, NavAgentSettings settings)
+    {
+        var (voxels, t0) = field.GetAwaiter().GetResult();
+        var mesh = NavMesh.Build(voxels, settings);
+        return (mesh, System.Diagnostics.Stopwatch.GetElapsedTime(t0));
     }
 
     /// <summary>
@@ -130,9 +133,7 @@ public sealed partial class NavWorld
                 (built[i], took[i]) = begun![kinds[i].Name].Result;
                 return;
             }
-            var (voxels, t0) = field.GetAwaiter().GetResult();
-            built[i] = NavMesh.Build(voxels, kinds[i]);
-            took[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+            (built[i], took[i]) = BuildFrom(field, kinds[i]);
         });
         foreach (var t in took) if (t > LoadBuildTime) LoadBuildTime = t;
         for (int i = 0; i < kinds.Count; i++) _prebuilt[kinds[i].Name] = built[i];
