@@ -20,6 +20,16 @@ public sealed class NavObstacle : Component, IEnableHandler
     readonly List<int> _handles = new(ExpectedMeshes);
     int _transformVersion = -1;
     Vector3 _center, _size;
+    // The world box the meshes were last cut with, and whether the object has moved since without being cut again.
+    Vector3 _cutCenter, _cutHalf;
+    Quaternion _cutRotation;
+    bool _moving;
+
+    /// <summary>
+    /// Whether the meshes are cut again only once the box has stopped moving, not in every frame it moves: for a
+    /// swinging door leaf, which bodies pass through mid-swing anyway, a swing then costs one rebuild, not sixty.
+    /// </summary>
+    public bool CutOnlyAtRest { get; set; }
 
     public void OnEnable()
     {
@@ -41,9 +51,13 @@ public sealed class NavObstacle : Component, IEnableHandler
     {
         if (!Valid()) return;
         GetWorldBox(out var c, out var h, out var r);
+        // Meshes cut while it was still moving come along, so every mesh has the box in one place.
+        if (!(c == _cutCenter && h == _cutHalf && r == _cutRotation))
+            for (int i = 0; i < _meshes.Count; i++) _meshes[i].MoveObstacle(_handles[i], c, h, r);
         _meshes.Add(mesh);
         _handles.Add(mesh.AddObstacle(c, h, r));
         Remember();
+        RememberCut(c, h, r);
     }
 
     /// <summary>Whether the box already blocks this mesh.</summary>
@@ -73,11 +87,28 @@ public sealed class NavObstacle : Component, IEnableHandler
     /// <summary>Moves the blocked area when the object or the box changed since the last frame.</summary>
     internal void FollowTransform()
     {
-        if (_meshes.Count == 0 || Transform.Version == _transformVersion && Center == _center && Size == _size) return;
+        if (_meshes.Count == 0) return;
+        if (Transform.Version == _transformVersion && Center == _center && Size == _size)
+        {
+            // At rest again after moving: cut where it came to stand.
+            if (!_moving) return;
+            _moving = false;
+        }
+        else
+        {
+            Remember();
+            if (CutOnlyAtRest)
+            {
+                _moving = true;
+                return;
+            }
+        }
         if (!Valid()) { RemoveFromAll(); return; }
         GetWorldBox(out var c, out var h, out var r);
+        // Moved and back, or moved only by a parent's change that leaves the box where it was: nothing to rebuild.
+        if (c == _cutCenter && h == _cutHalf && r == _cutRotation) return;
         for (int i = 0; i < _meshes.Count; i++) _meshes[i].MoveObstacle(_handles[i], c, h, r);
-        Remember();
+        RememberCut(c, h, r);
     }
 
     void Remember()
@@ -85,6 +116,14 @@ public sealed class NavObstacle : Component, IEnableHandler
         _transformVersion = Transform.Version;
         _center = Center;
         _size = Size;
+    }
+
+    void RememberCut(Vector3 center, Vector3 half, Quaternion rotation)
+    {
+        _cutCenter = center;
+        _cutHalf = half;
+        _cutRotation = rotation;
+        _moving = false;
     }
 
     bool Valid()

@@ -15,8 +15,8 @@ internal sealed class NavPoly
     public int SpanOffset, SpanCount;
     public ReadOnlySpan<int> Spans => new(SpanStore, SpanOffset, SpanCount);
     public float MinY, MaxY;
-    // Rectangles are reused as doors swing; room for a busy edge keeps a reused one from growing.
-    public readonly List<NavLink> Links = new(16);
+    // Rectangles are reused as doors swing; room for a busy one's links (a house's busiest has about thirty) keeps it from growing.
+    public readonly List<NavLink> Links = new(32);
     public int Component = -1;
 
     // Path search state, valid while SearchId equals the mesh's current search.

@@ -142,6 +142,8 @@ public sealed partial class NavWorld
             foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
         WarmPathSearch(built);
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
+        // Only a level collected from the colliders is looked at again when a mesh is handed out.
+        if (_geometry != null) return;
         _prebuiltVertices = geometry.Vertices.ToArray();
         _prebuiltIndices = geometry.Indices.ToArray();
     }
@@ -184,16 +186,15 @@ public sealed partial class NavWorld
     bool Serves(NavMesh mesh, NavAgentSettings settings)
     {
         if (!mesh.Settings.Equals(settings)) return false;
+        // Geometry given to the world is the level until it is given again, which lets go of the meshes built at load.
+        if (_geometry != null) return true;
         var physics = Scene.TryGetSystem<PhysicsWorld>();
-        if (_geometry == null)
-        {
-            if (physics == null) return false;
-            if (physics.StaticVersion == _prebuiltStaticVersion) return true;
-        }
-        // The level may have been switched or moved since: the mesh still serves if its triangles came out the same.
+        if (physics == null) return false;
+        if (physics.StaticVersion == _prebuiltStaticVersion) return true;
+        // The colliders may have been switched or moved since: the mesh still serves if its triangles came out the same.
+        // Compared as bytes, one plain memory compare, where comparing vector by vector took a millisecond of a frame.
         var now = SourceGeometry();
-        bool same = CollectionsMarshal.AsSpan(now.Vertices).SequenceEqual(_prebuiltVertices)
+        return MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(now.Vertices)).SequenceEqual(MemoryMarshal.AsBytes(_prebuiltVertices.AsSpan()))
             && CollectionsMarshal.AsSpan(now.Indices).SequenceEqual(_prebuiltIndices);
-        return same;
     }
 }

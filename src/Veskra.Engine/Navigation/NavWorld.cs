@@ -25,7 +25,8 @@ public sealed partial class NavWorld : SceneSystem
     public override int Order => 100;
 
     /// <summary>
-    /// Triangles to build from. When set, it replaces the scene's static colliders and every mesh is rebuilt on next use.
+    /// Triangles to build from. When set, it replaces the scene's static colliders and every mesh is rebuilt on next use;
+    /// triangles changed in place count once it is set again.
     /// </summary>
     public NavGeometry? Geometry
     {

@@ -47,6 +47,8 @@ public sealed class Dörr : Component, IInteractable, IAwake, IStart, IUpdate, I
         player = veskraManager?.Player;
         _collider = Object.GetComponent<BoxCollider>();
         _obstacle = Object.GetComponent<NavObstacle>();
+        // Bodies pass through the leaf mid-swing, so the enemies' floor is cut only where the leaf comes to rest.
+        if (_obstacle != null) _obstacle.CutOnlyAtRest = true;
         _clips = Object.GetComponentInParent<ClipPlayer>();
         _ = Opening;
         _ = Closing;

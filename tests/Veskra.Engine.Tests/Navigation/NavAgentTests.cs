@@ -189,27 +189,31 @@ public class NavAgentTests
     public void Door_leaves_opened_one_after_another_in_play_allocate_nothing()
     {
         var leaves = new List<NavObstacle>();
-        var (host, agent) = Level(NavFixtures.TwoRoomsAndCorridor(), new Vector3(3, 0, 3), scene =>
+        NavAgent agent = null!;
+        ThreadAllocation.AssertNone(() =>
         {
-            for (int i = 0; i < 12; i++)
+            for (int i = 2; i < leaves.Count; i++) leaves[i].Enabled = true;
+        }, prepare: () =>
+        {
+            leaves.Clear();
+            (var host, agent) = Level(NavFixtures.TwoRoomsAndCorridor(), new Vector3(3, 0, 3), scene =>
             {
-                // Small leaves along the rooms' back walls, out of the corridor.
-                var leaf = scene.CreateObject($"Leaf {i}", new Vector3(1 + i, 0, 0.2f));
-                var door = leaf.AddComponent<NavObstacle>();
-                door.Center = new Vector3(0, 1, 0);
-                door.Size = new Vector3(0.1f, 2, 0.1f);
-                door.Enabled = false;
-                leaves.Add(door);
-                // Components started at load give the scene's start queue its room, as a house's many do.
-                scene.CreateObject($"Prop {i}").AddComponent<Animator>();
-            }
+                for (int i = 0; i < 12; i++)
+                {
+                    // Small leaves along the rooms' back walls, out of the corridor.
+                    var leaf = scene.CreateObject($"Leaf {i}", new Vector3(1 + i, 0, 0.2f));
+                    var door = leaf.AddComponent<NavObstacle>();
+                    door.Center = new Vector3(0, 1, 0);
+                    door.Size = new Vector3(0.1f, 2, 0.1f);
+                    door.Enabled = false;
+                    leaves.Add(door);
+                    // Components started at load give the scene's start queue its room, as a house's many do.
+                    scene.CreateObject($"Prop {i}").AddComponent<Animator>();
+                }
+            });
+            host.RunFrames(2);
+            for (int i = 0; i < 2; i++) leaves[i].Enabled = true;
         });
-        host.RunFrames(2);
-        for (int i = 0; i < 2; i++) leaves[i].Enabled = true;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2; i < leaves.Count; i++) leaves[i].Enabled = true;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(agent.SetDestination(new Vector3(13, 0, 3)));
     }
 
@@ -249,6 +253,48 @@ public class NavAgentTests
         // Moving the leaf away (swung open) unblocks the way as well.
         door.Transform.Position = new Vector3(8, 0, 8);
         Assert.True(host.RunUntil(() => agent.Transform.Position.X < 3.01f && agent.Velocity == Vector3.Zero, 5f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_leaf_cut_only_at_rest_rebuilds_once_where_it_stops_not_in_every_frame_it_swings(bool cutOnlyAtRest)
+    {
+        NavObstacle door = null!;
+        var (host, agent) = Level(NavFixtures.TwoRoomsAndCorridor(), new Vector3(3, 0, 3), scene =>
+        {
+            var leaf = scene.CreateObject("Door leaf", new Vector3(8, 0, 8));
+            door = leaf.AddComponent<NavObstacle>();
+            door.Center = new Vector3(0, 1, 0);
+            door.Size = new Vector3(0.1f, 2, 2);
+            door.CutOnlyAtRest = cutOnlyAtRest;
+        });
+        host.RunFrames(2);
+        var mesh = agent.Mesh!;
+        var goal = new Vector3(13, 0, 3);
+        var path = new NavPath();
+        Assert.Equal(NavPathStatus.Complete, mesh.CalculatePath(agent.Transform.Position, goal, path));
+
+        // Swung shut over ten frames, into the corridor.
+        int before = mesh.Version;
+        for (int i = 1; i <= 10; i++)
+        {
+            door.Transform.Position = new Vector3(8, 0, 8 - 0.5f * i);
+            host.RunFrames(1);
+        }
+        int duringSwing = mesh.Version - before;
+        host.RunFrames(1);
+        Assert.Equal(cutOnlyAtRest ? 0 : 10, duringSwing);
+        Assert.Equal(cutOnlyAtRest ? 1 : 10, mesh.Version - before);
+        Assert.Equal(NavPathStatus.Partial, mesh.CalculatePath(agent.Transform.Position, goal, path));
+
+        // Moved and put back before it rests: the meshes are already cut there.
+        before = mesh.Version;
+        door.Transform.Position = new Vector3(8, 0, 4);
+        host.RunFrames(1);
+        door.Transform.Position = new Vector3(8, 0, 3);
+        host.RunFrames(3);
+        Assert.Equal(cutOnlyAtRest ? 0 : 2, mesh.Version - before);
     }
 
     [Fact]

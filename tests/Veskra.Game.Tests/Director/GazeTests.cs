@@ -217,20 +217,21 @@ public sealed class GazeTests
     public void A_pull_every_frame_starts_a_look_each_frame_without_allocating_and_keeps_its_rhythm()
     {
         PullEveryFrame driver = null!;
-        var f = new DirectorFixture(extra: (fx, scene) =>
+        DirectorFixture f = null!;
+        ThreadAllocation.AssertNone(() => f.Host.RunSeconds(10f), prepare: () =>
         {
-            var pull = fx.Player.AddComponent<PlayerHealth>();
-            pull.target = scene.CreateObject("FarGhost", new Vector3(30f, 1.6f, 0f));
-            pull.speed = 0.5f;
-            driver = scene.CreateObject("Driver").AddComponent<PullEveryFrame>();
-            driver.Pull = pull;
-            driver.Turned.Capacity = 1200;
+            f = new DirectorFixture(extra: (fx, scene) =>
+            {
+                var pull = fx.Player.AddComponent<PlayerHealth>();
+                pull.target = scene.CreateObject("FarGhost", new Vector3(30f, 1.6f, 0f));
+                pull.speed = 0.5f;
+                driver = scene.CreateObject("Driver").AddComponent<PullEveryFrame>();
+                driver.Pull = pull;
+                driver.Turned.Capacity = 1200;
+            });
+            // The first turn and hold compile the code; the ones after are what a long stare does.
+            f.Host.RunSeconds(3f);
         });
-        // The first turn and hold compile the code; the ones after are what a long stare does.
-        f.Host.RunSeconds(3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.RunSeconds(10f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var t = driver.Turned;
         // Every cycle the same: 30 frames of turning, then a hold of 120, the next turn from frame 150 on.
         for (int cycle = 0; cycle < 5; cycle++)

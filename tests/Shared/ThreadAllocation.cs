@@ -1,4 +1,4 @@
-namespace Veskra.Engine.Tests.Core;
+namespace Veskra.Tests;
 
 /// <summary>
 /// Bytes the calling thread allocates in an action. A fault allocates on every try; with the other test classes
@@ -6,11 +6,13 @@ namespace Veskra.Engine.Tests.Core;
 /// </summary>
 public static class ThreadAllocation
 {
-    public static void AssertNone(Action act, int tries = 3)
+    /// <param name="prepare">Run before each try, outside the count: a fixture a fault allocates in only the first time.</param>
+    public static void AssertNone(Action act, int tries = 3, Action? prepare = null)
     {
         var seen = new long[tries];
         for (int i = 0; i < tries; i++)
         {
+            prepare?.Invoke();
             long before = GC.GetAllocatedBytesForCurrentThread();
             act();
             seen[i] = GC.GetAllocatedBytesForCurrentThread() - before;
