@@ -27,6 +27,8 @@ public static class BenchSimulate
         string entry = Assembly.GetEntryAssembly()?.Location ?? "";
         if (!Path.GetFileNameWithoutExtension(info.FileName).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal) && entry.Length > 0)
             info.ArgumentList.Add(entry);
+        // A bench being traced is told where its tracer listens, and a child told so too waits for it before it starts.
+        info.Environment.Remove("DOTNET_DiagnosticPorts");
         foreach (var a in new[] { "simulate", "--scene", scene, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
         if (touch) info.ArgumentList.Add("--touch");
