@@ -292,6 +292,7 @@ public sealed partial class CharacterController
                     || bounds.Min.Z > max.Z || bounds.Max.Z < min.Z) continue;
                 var body = shape.RigidBody;
                 if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue; // loose bodies yield to the controller, not it to them
+                if (ClearOfLevelBox(shape, body, pos)) continue;
                 if (!NarrowPhase.Overlap(capsule, shape, identity, body.Orientation, position, body.Position)) continue;
                 if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position, body.Position,
                         out _, out _, out var n, out float penetration) || !(penetration > 0f)) continue;
@@ -303,6 +304,25 @@ public sealed partial class CharacterController
             }
             if (!pushed) break;
         }
+    }
+
+    /// <summary>
+    /// Whether the upright capsule at <paramref name="pos"/> is clear of a box that is not turned, by more than a
+    /// millimetre: then the general overlap test, which the capsule standing on a floor would otherwise run against
+    /// every floor box under it each move, can only say no. Measured straight, as both are aligned with the axes.
+    /// </summary>
+    bool ClearOfLevelBox(RigidBodyShape shape, Jitter2.Dynamics.RigidBody body, Vector3 pos)
+    {
+        if (shape is not BoxShape box) return false;
+        var q = body.Orientation;
+        if (q.X != 0f || q.Y != 0f || q.Z != 0f) return false;
+        var center = JitterMath.ToN(body.Position);
+        var half = JitterMath.ToN(box.Size) * 0.5f;
+        float dx = MathF.Max(MathF.Abs(pos.X - center.X) - half.X, 0f);
+        float dz = MathF.Max(MathF.Abs(pos.Z - center.Z) - half.Z, 0f);
+        float dy = MathF.Max(MathF.Abs(pos.Y - center.Y) - half.Y - _halfLengthNow, 0f);
+        float clear = _radiusNow + 1e-3f;
+        return dx * dx + dy * dy + dz * dz > clear * clear;
     }
 
     void ReportHits()
