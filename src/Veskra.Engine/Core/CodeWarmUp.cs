@@ -40,7 +40,39 @@ public static class CodeWarmUp
         int prepared = 0;
         foreach (var type in types) prepared += PrepareType(type);
         foreach (var type in compared) MakeDefaultComparer(type);
+        FillCastCache();
         return prepared;
+    }
+
+    /// <summary>Distinct type checks that fill the runtime's table of them to its largest, with room to spare.</summary>
+    const int CastChecks = 8192;
+    static int _castCacheFilled;
+
+    /// <summary>
+    /// The runtime remembers the outcome of type checks (is this object one of those?) in one table for the whole
+    /// process, which it doubles as it fills, up to 96 KB. When it was not at its largest by the end of load, the
+    /// first new check that found it full grew it in the middle of play, on whichever thread made the check. So it is
+    /// filled now, once per process: boxed values of the runtime's own value types (no constructor or finaliser of
+    /// theirs runs) checked against its interfaces.
+    /// </summary>
+    static void FillCastCache()
+    {
+        if (Interlocked.Exchange(ref _castCacheFilled, 1) != 0) return;
+        var values = new List<object>();
+        var interfaces = new List<Type>();
+        foreach (var t in typeof(object).Assembly.GetExportedTypes())
+        {
+            if (t.ContainsGenericParameters) continue;
+            if (t.IsInterface) interfaces.Add(t);
+            else if (t.IsValueType && !t.IsByRefLike && t != typeof(void)) values.Add(RuntimeHelpers.GetUninitializedObject(t));
+        }
+        int checks = 0;
+        foreach (var target in interfaces)
+            foreach (var value in values)
+            {
+                _ = target.IsInstanceOfType(value);
+                if (++checks >= CastChecks) return;
+            }
     }
 
     /// <summary>

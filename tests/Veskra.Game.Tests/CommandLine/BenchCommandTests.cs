@@ -4,7 +4,7 @@ using Veskra;
 
 namespace Veskra.Game.Tests.CommandLine;
 
-// Apart from the side-by-side classes: a machine loaded by them is where the rare stray allocation shows.
+// Apart from the side-by-side classes, so the runs share the machine with as little as can be.
 [Collection(ProcessWideState.Name)]
 public sealed class BenchCommandTests
 {
@@ -58,8 +58,8 @@ public sealed class BenchCommandTests
     }
 
     /// <summary>
-    /// A frame the game makes allocate does so in every run of the same seed; on a loaded machine a run now and then
-    /// shows one stray allocation (98 KB, at no fixed frame) that the next run does not. So a run that allocates is
+    /// A frame the game makes allocate does so in every run of the same seed; a run now and then shows a stray 128 B
+    /// on one of the runtime's own threads, at no fixed frame, that the next run does not. So a run that allocates is
     /// run again, up to three times in all, and only allocation in every run fails.
     /// </summary>
     static void AssertNoSteadyFrameAllocates(JsonElement root, params string[] args)
