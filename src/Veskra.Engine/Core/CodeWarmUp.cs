@@ -40,8 +40,29 @@ public static class CodeWarmUp
         int prepared = 0;
         foreach (var type in types) prepared += PrepareType(type);
         foreach (var type in compared) MakeDefaultComparer(type);
+        ReadValueLists(components);
         FillCastCache();
         return prepared;
+    }
+
+    /// <summary>
+    /// A list of numbers a component holds (a lamp's flicker timings) reads through code of its own kind of list,
+    /// which the runtime readies only at its first real call, not when asked to compile it: minutes into play for
+    /// a flicker. Its count and first item are read once now, on the list itself.
+    /// </summary>
+    static void ReadValueLists(List<Component> components)
+    {
+        foreach (var c in components)
+            foreach (var field in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                var type = field.FieldType;
+                if (!type.IsConstructedGenericType || type.GetGenericTypeDefinition() != typeof(List<>) || !type.GetGenericArguments()[0].IsValueType
+                    || field.GetValue(c) is not { } list) continue;
+                lock (WarmedLock)
+                    if (!Warmed.Add(type)) continue;
+                var count = (int)type.GetProperty(nameof(List<int>.Count))!.GetValue(list)!;
+                if (count > 0) type.GetProperty("Item")!.GetValue(list, [0]);
+            }
     }
 
     /// <summary>Distinct type checks that fill the runtime's table of them to its largest, with room to spare.</summary>

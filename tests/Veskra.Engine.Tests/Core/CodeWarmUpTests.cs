@@ -52,5 +52,40 @@ public class CodeWarmUpTests
         Assert.InRange(sine, 0.479f, 0.480f);
         Assert.Equal(0, compiled);
     }
-}
 
+    // A value kind of this test alone, so no other test has made its list's code first.
+    struct Timing(float seconds)
+    {
+        public float Seconds = seconds;
+    }
+
+    sealed class Flicker : Component
+    {
+        public List<Timing> Timings = [new(0.2f), new(0.1f)];
+    }
+
+    static float Total(List<Timing> timings)
+    {
+        float total = 0f;
+        for (int i = 0; i < timings.Count; i++) total += timings[i].Seconds;
+        return total;
+    }
+
+    [Fact]
+    public void After_the_warm_up_a_component_reads_its_list_of_values_without_compiling()
+    {
+        var host = new HeadlessHost();
+        Flicker flicker = null!;
+        var scene = host.Load(s => flicker = s.CreateObject("Lamp").AddComponent<Flicker>());
+        CodeWarmUp.PrepareComponentsOf(scene);
+        var total = typeof(CodeWarmUpTests).GetMethod(nameof(Total), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(total.MethodHandle);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        float seconds = Total(flicker.Timings);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(0.3f, seconds, 1e-5f);
+        Assert.Equal(0, compiled);
+    }
+}
