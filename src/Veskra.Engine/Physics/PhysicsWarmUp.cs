@@ -114,6 +114,9 @@ public static class PhysicsWarmUp
         var sinkObj = scene.CreateObject("Controller", new Vector3(-2f, 1.1f, -2f));
         var sink = sinkObj.AddComponent<WarmUpReportSink>();
         sink.Controller = sinkObj.AddComponent<CharacterController>();
+        // A post the controller starts a little inside, so its first move pushes it out as a door shutting on the player would.
+        var post = scene.CreateObject("Post", new Vector3(-2f - sink.Controller.Radius - 0.05f, 1f, -2f));
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2f, 0.2f);
 
         var mover = scene.CreateObject("Mover", new Vector3(-3f, 0.5f, 0f));
         var moverBody = mover.AddComponent<Rigidbody>();
