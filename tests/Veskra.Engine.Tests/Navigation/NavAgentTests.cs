@@ -223,10 +223,7 @@ public class NavAgentTests
         NavObstacle door = null!;
         var (host, agent) = Level(NavFixtures.TwoRoomsAndCorridor(), new Vector3(3, 0, 3), scene =>
         {
-            var leaf = scene.CreateObject("Door leaf", new Vector3(8, 0, 3));
-            door = leaf.AddComponent<NavObstacle>();
-            door.Center = new Vector3(0, 1, 0);
-            door.Size = new Vector3(0.1f, 2, 2);
+            door = NavFixtures.DoorLeaf(scene, new Vector3(8, 0, 3));
         });
         var goal = new Vector3(13, 0, 3);
 
@@ -263,10 +260,7 @@ public class NavAgentTests
         NavObstacle door = null!;
         var (host, agent) = Level(NavFixtures.TwoRoomsAndCorridor(), new Vector3(3, 0, 3), scene =>
         {
-            var leaf = scene.CreateObject("Door leaf", new Vector3(8, 0, 8));
-            door = leaf.AddComponent<NavObstacle>();
-            door.Center = new Vector3(0, 1, 0);
-            door.Size = new Vector3(0.1f, 2, 2);
+            door = NavFixtures.DoorLeaf(scene, new Vector3(8, 0, 8));
             door.CutOnlyAtRest = cutOnlyAtRest;
         });
         host.RunFrames(2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veskra.Engine.Core;
 using Veskra.Engine.Navigation;
 
 namespace Veskra.Engine.Tests.Navigation;
@@ -7,6 +8,15 @@ namespace Veskra.Engine.Tests.Navigation;
 static class NavFixtures
 {
     public const float WallHeight = 2.5f;
+
+    /// <summary>A door leaf standing on the floor at <paramref name="at"/>: 2 high and 2 across z, as thin as a door.</summary>
+    public static NavObstacle DoorLeaf(Scene scene, Vector3 at)
+    {
+        var door = scene.CreateObject("Door leaf", at).AddComponent<NavObstacle>();
+        door.Center = new Vector3(0, 1, 0);
+        door.Size = new Vector3(0.1f, 2, 2);
+        return door;
+    }
 
     /// <summary>A narrow, tall walker.</summary>
     public static readonly NavAgentSettings Slim = new("Slim", 0.35f, 1.9f, 0.4f, 45f);

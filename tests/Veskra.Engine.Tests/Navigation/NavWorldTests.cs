@@ -179,10 +179,7 @@ public class NavWorldTests
         host.Load(scene =>
         {
             scene.GetSystem<NavWorld>().Geometry = geometry;
-            var leaf = scene.CreateObject("Door leaf", new Vector3(8, 0, 3));
-            door = leaf.AddComponent<NavObstacle>();
-            door.Center = new Vector3(0, 1, 0);
-            door.Size = new Vector3(0.1f, 2, 2);
+            door = NavFixtures.DoorLeaf(scene, new Vector3(8, 0, 3));
             // Asleep, as Grandpa is for minutes: his mesh is built at load and handed out when he wakes.
             var sleeper = scene.CreateObject("Sleeper", new Vector3(3, 0, 3));
             sleeper.AddComponent<NavAgent>().Settings = NavFixtures.Slim;
