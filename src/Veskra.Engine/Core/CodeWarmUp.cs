@@ -52,7 +52,11 @@ public static class CodeWarmUp
     /// </summary>
     static void ReadValueLists(List<Component> components)
     {
+        // One component of each kind: the house holds hundreds of the same few.
+        var kinds = new HashSet<Type>();
         foreach (var c in components)
+        {
+            if (!kinds.Add(c.GetType())) continue;
             foreach (var field in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             {
                 var type = field.FieldType;
@@ -63,6 +67,7 @@ public static class CodeWarmUp
                 var count = (int)type.GetProperty(nameof(List<int>.Count))!.GetValue(list)!;
                 if (count > 0) type.GetProperty("Item")!.GetValue(list, [0]);
             }
+        }
     }
 
     /// <summary>Distinct type checks that fill the runtime's table of them to its largest, with room to spare.</summary>
