@@ -42,7 +42,22 @@ public static class CodeWarmUp
         foreach (var type in compared) MakeDefaultComparer(type);
         ReadValueLists(components);
         FillCastCache();
+        MakeReaderStatics();
         return prepared;
+    }
+
+    static int _readerStaticsMade;
+
+    /// <summary>
+    /// The runtime keeps a struct held in a static field in a box of its own, made with the class's other statics.
+    /// The JSON serializer holds four such names ("$id", "$ref", ...) that reading the house never touches, so its
+    /// statics were not made at load: the background compiler made them, 128 B, when it recompiled the reader's code
+    /// for speed, which fell in the first frames of play in about one run of ten. They are made now.
+    /// </summary>
+    static void MakeReaderStatics()
+    {
+        if (Interlocked.Exchange(ref _readerStaticsMade, 1) != 0) return;
+        RuntimeHelpers.RunClassConstructor(typeof(System.Text.Json.JsonSerializer).TypeHandle);
     }
 
     /// <summary>

@@ -58,9 +58,10 @@ public sealed class BenchCommandTests
     }
 
     /// <summary>
-    /// A frame the game makes allocate does so in every run of the same seed; a run now and then shows a stray 128 B
-    /// on one of the runtime's own threads, at no fixed frame, that the next run does not. So a run that allocates is
-    /// run again, up to three times in all, and only allocation in every run fails.
+    /// A frame the game makes allocate does so in every run of the same seed. What the runtime's own threads do in
+    /// the first frames depends on the machine's timing (its background compiler once made a library's statics there,
+    /// in one run of ten), so a run that allocates is run again, up to three times in all, and only allocation in
+    /// every run fails.
     /// </summary>
     static void AssertNoSteadyFrameAllocates(JsonElement root, params string[] args)
     {
