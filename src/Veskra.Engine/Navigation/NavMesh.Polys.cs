@@ -146,10 +146,16 @@ public sealed partial class NavMesh
     void BuildLinks(NavPoly poly)
     {
         poly.Links.Clear();
+        var spans = poly.Spans;
+        var con = Con;
+        var spanPoly = SpanPoly;
         for (int dir = 0; dir < 4; dir++)
         {
             bool alongZ = dir == 0 || dir == 2;
             int length = alongZ ? poly.D : poly.W;
+            // The side's cells lie at first + k * step in the rectangle's rows.
+            int first = dir switch { 0 => 0, 2 => poly.W - 1, 3 => 0, _ => (poly.D - 1) * poly.W };
+            int step = alongZ ? poly.W : 1;
             NavPoly? runTarget = null;
             int runStart = 0;
             float yStart = 0f, yEnd = 0f;
@@ -159,9 +165,9 @@ public sealed partial class NavMesh
                 float y = 0f;
                 if (k < length)
                 {
-                    int s = EdgeSpan(poly, dir, k);
-                    int n = Con[s * 4 + dir];
-                    if (n >= 0) { target = SpanPoly[n]; y = (SpanY[s] + SpanY[n]) * 0.5f; }
+                    int s = spans[first + k * step];
+                    int n = con[s * 4 + dir];
+                    if (n >= 0) { target = spanPoly[n]; y = (SpanY[s] + SpanY[n]) * 0.5f; }
                 }
                 if (target != runTarget)
                 {
@@ -174,14 +180,6 @@ public sealed partial class NavMesh
             }
         }
     }
-
-    static int EdgeSpan(NavPoly poly, int dir, int k) => dir switch
-    {
-        0 => poly.Spans[k * poly.W],
-        2 => poly.Spans[k * poly.W + poly.W - 1],
-        3 => poly.Spans[k],
-        _ => poly.Spans[(poly.D - 1) * poly.W + k],
-    };
 
     void AddLink(NavPoly poly, int dir, NavPoly target, int from, int to, float yFrom, float yTo)
     {
@@ -206,6 +204,9 @@ public sealed partial class NavMesh
         bool aIsLeft = dir == 0 || dir == 1;
         poly.Links.Add(new NavLink { Target = target, Left = aIsLeft ? a : b, Right = aIsLeft ? b : a });
     }
+
+    /// <summary>Finds the connected parts now, if a rebuild left them to be found, rather than at the next path.</summary>
+    internal void PrepareComponents() => EnsureComponents();
 
     void EnsureComponents()
     {

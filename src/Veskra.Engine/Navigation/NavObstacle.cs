@@ -24,6 +24,32 @@ public sealed class NavObstacle : Component, IEnableHandler
     Vector3 _cutCenter, _cutHalf;
     Quaternion _cutRotation;
     bool _moving;
+    // What the meshes are given, side by side: one delegate each, made with the obstacle, so a swing makes none.
+    Vector3 _opCenter, _opHalf;
+    Quaternion _opRotation;
+    List<NavMesh>? _adding;
+    readonly List<int> _added = new(ExpectedMeshes);
+    readonly Action<int> _move, _remove, _add;
+
+    public NavObstacle()
+    {
+        // The connected parts are found again on the same thread, before an enemy's next path asks for them.
+        _move = i =>
+        {
+            _meshes[i].MoveObstacle(_handles[i], _opCenter, _opHalf, _opRotation);
+            _meshes[i].PrepareComponents();
+        };
+        _remove = i =>
+        {
+            _meshes[i].RemoveObstacle(_handles[i]);
+            _meshes[i].PrepareComponents();
+        };
+        _add = i =>
+        {
+            _added[i] = _adding![i].AddObstacle(_opCenter, _opHalf, _opRotation);
+            _adding[i].PrepareComponents();
+        };
+    }
 
     /// <summary>
     /// Whether the meshes are cut again only once the box has stopped moving, not in every frame it moves: for a
@@ -52,12 +78,38 @@ public sealed class NavObstacle : Component, IEnableHandler
         if (!Valid()) return;
         GetWorldBox(out var c, out var h, out var r);
         // Meshes cut while it was still moving come along, so every mesh has the box in one place.
-        if (!(c == _cutCenter && h == _cutHalf && r == _cutRotation))
-            for (int i = 0; i < _meshes.Count; i++) _meshes[i].MoveObstacle(_handles[i], c, h, r);
+        if (!(c == _cutCenter && h == _cutHalf && r == _cutRotation)) MoveAll(c, h, r);
         _meshes.Add(mesh);
         _handles.Add(mesh.AddObstacle(c, h, r));
         Remember();
         RememberCut(c, h, r);
+    }
+
+    /// <summary>Blocks every mesh given (none of which it blocks yet), each cut beside the others.</summary>
+    internal void AddToAll(List<NavMesh> meshes)
+    {
+        if (meshes.Count == 0 || !Valid()) return;
+        GetWorldBox(out var c, out var h, out var r);
+        if (!(c == _cutCenter && h == _cutHalf && r == _cutRotation)) MoveAll(c, h, r);
+        (_opCenter, _opHalf, _opRotation) = (c, h, r);
+        _adding = meshes;
+        _added.Clear();
+        for (int i = 0; i < meshes.Count; i++) _added.Add(-1);
+        try { NavSideThread.ForEach(meshes.Count, _add); }
+        finally { _adding = null; }
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            _meshes.Add(meshes[i]);
+            _handles.Add(_added[i]);
+        }
+        Remember();
+        RememberCut(c, h, r);
+    }
+
+    void MoveAll(Vector3 center, Vector3 half, Quaternion rotation)
+    {
+        (_opCenter, _opHalf, _opRotation) = (center, half, rotation);
+        NavSideThread.ForEach(_meshes.Count, _move);
     }
 
     /// <summary>Whether the box already blocks this mesh.</summary>
@@ -74,7 +126,7 @@ public sealed class NavObstacle : Component, IEnableHandler
 
     internal void RemoveFromAll()
     {
-        for (int i = 0; i < _meshes.Count; i++) _meshes[i].RemoveObstacle(_handles[i]);
+        NavSideThread.ForEach(_meshes.Count, _remove);
         ForgetMeshes();
     }
 
@@ -107,7 +159,7 @@ public sealed class NavObstacle : Component, IEnableHandler
         GetWorldBox(out var c, out var h, out var r);
         // Moved and back, or moved only by a parent's change that leaves the box where it was: nothing to rebuild.
         if (c == _cutCenter && h == _cutHalf && r == _cutRotation) return;
-        for (int i = 0; i < _meshes.Count; i++) _meshes[i].MoveObstacle(_handles[i], c, h, r);
+        MoveAll(c, h, r);
         RememberCut(c, h, r);
     }
 

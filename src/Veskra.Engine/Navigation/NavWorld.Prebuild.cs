@@ -141,6 +141,8 @@ public sealed partial class NavWorld
         foreach (var mesh in built)
             foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
         WarmPathSearch(built);
+        // With two floors or more, a door cuts them side by side; the thread is made now, not at the first door.
+        if (built.Length > 1) NavSideThread.Start();
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
         // Only a level collected from the colliders is looked at again when a mesh is handed out.
         if (_geometry != null) return;

@@ -56,6 +56,7 @@ public sealed partial class NavWorld : SceneSystem
         _meshes.Add(mesh);
         foreach (var obstacle in _obstacles)
             if (!obstacle.Blocks(mesh)) obstacle.AddTo(mesh);
+        if (_meshes.Count > 1) NavSideThread.Start();
         return mesh;
     }
 
@@ -103,7 +104,7 @@ public sealed partial class NavWorld : SceneSystem
     {
         if (_obstacles.Contains(obstacle)) return;
         _obstacles.Add(obstacle);
-        foreach (var mesh in _meshes) obstacle.AddTo(mesh);
+        obstacle.AddToAll(_meshes);
     }
 
     internal void Unregister(NavObstacle obstacle)

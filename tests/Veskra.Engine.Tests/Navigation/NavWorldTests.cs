@@ -197,4 +197,44 @@ public class NavWorldTests
         var path = new NavPath();
         Assert.Equal(shutBeforeHandOut ? NavPathStatus.Complete : NavPathStatus.Partial, mesh.CalculatePath(new Vector3(3, 0, 3), new Vector3(13, 0, 3), path));
     }
+
+    [Fact]
+    public void A_door_cuts_every_agent_kinds_floor_side_by_side_as_each_would_be_cut_alone()
+    {
+        var geometry = NavFixtures.TwoRoomsAndCorridor();
+        NavObstacle door = null!;
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            scene.GetSystem<NavWorld>().Geometry = geometry;
+            door = NavFixtures.DoorLeaf(scene, new Vector3(8, 0, 3));
+            scene.CreateObject("Grandpa", new Vector3(3, 0, 3)).AddComponent<NavAgent>().Settings = NavFixtures.Slim;
+            scene.CreateObject("Spider", new Vector3(3, 0, 3)).AddComponent<NavAgent>().Settings = NavFixtures.Squat;
+        });
+        host.RunFrames(2);
+        var world = host.Scene.GetSystem<NavWorld>();
+        var kinds = new[] { NavFixtures.Slim, NavFixtures.Squat };
+        var path = new NavPath();
+        void AssertCut(Vector3? leafAt, string when)
+        {
+            foreach (var kind in kinds)
+            {
+                var fresh = NavMesh.Build(geometry, kind);
+                if (leafAt is { } at) fresh.AddObstacle(at + new Vector3(0, 1, 0), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+                var mesh = world.GetMesh(kind);
+                Assert.True(fresh.PolygonCount == mesh.PolygonCount, $"{kind.Name} {when}: {mesh.PolygonCount} polygons, {fresh.PolygonCount} when cut alone");
+                Assert.Equal(leafAt == null ? 0 : 1, mesh.ObstacleCount);
+                Assert.Equal(fresh.CalculatePath(new Vector3(3, 0, 3), new Vector3(13, 0, 3), path), mesh.CalculatePath(new Vector3(3, 0, 3), new Vector3(13, 0, 3), path));
+            }
+        }
+
+        AssertCut(new Vector3(8, 0, 3), "open at load");
+        door.Enabled = false;
+        AssertCut(null, "shut");
+        door.Enabled = true;
+        AssertCut(new Vector3(8, 0, 3), "opened again");
+        door.Transform.Position = new Vector3(7, 0, 3);
+        host.RunFrames(1);
+        AssertCut(new Vector3(7, 0, 3), "moved");
+    }
 }
