@@ -43,7 +43,29 @@ public static class CodeWarmUp
         ReadValueLists(components);
         FillCastCache();
         MakeReaderStatics();
+        CallLibraryCodeOnce(components);
         return prepared;
+    }
+
+    static int _viewTestCalled, _settingReadCalled;
+
+    /// <summary>
+    /// The runtime's own generic code over one of its own value types (a span of planes, a JSON value read as a whole
+    /// number) is precompiled with neither the runtime nor the game: it is compiled at its first call. The camera's
+    /// view test and a setting's read compiled so in the first frame of play, 0.3-0.5 ms. Each is called once now.
+    /// </summary>
+    static void CallLibraryCodeOnce(List<Component> components)
+    {
+        if (Volatile.Read(ref _viewTestCalled) == 0)
+            foreach (var c in components)
+                if (c is Rendering.Camera camera)
+                {
+                    _ = camera.TestBoxInFrustum(default);
+                    Volatile.Write(ref _viewTestCalled, 1);
+                    break;
+                }
+        if (Interlocked.Exchange(ref _settingReadCalled, 1) == 0)
+            _ = System.Text.Json.Nodes.JsonValue.Create(0).TryGetValue(out int _);
     }
 
     static int _readerStaticsMade;

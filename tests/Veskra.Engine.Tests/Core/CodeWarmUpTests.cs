@@ -88,4 +88,23 @@ public class CodeWarmUpTests
         Assert.Equal(0.3f, seconds, 1e-5f);
         Assert.Equal(0, compiled);
     }
+
+    [Fact]
+    public void After_the_warm_up_a_cameras_view_test_runs_without_compiling()
+    {
+        var host = new HeadlessHost();
+        Veskra.Engine.Rendering.Camera camera = null!;
+        var scene = host.Load(s => camera = s.CreateObject("Eyes").AddComponent<Veskra.Engine.Rendering.Camera>());
+        CodeWarmUp.PrepareComponentsOf(scene);
+
+        // The box and its parts are made first: only the view test is measured.
+        var ahead = new Bounds(camera.Transform.Position + camera.Transform.Forward * 5f, System.Numerics.Vector3.One);
+        _ = (ahead.Center, ahead.Extents, ahead.Min, ahead.Max);
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        bool seen = camera.TestBoxInFrustum(ahead);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.True(seen);
+        Assert.Equal(0, compiled);
+    }
 }
