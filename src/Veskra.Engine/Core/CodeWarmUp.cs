@@ -15,6 +15,31 @@ public static class CodeWarmUp
     static readonly HashSet<Type> Warmed = new();
     static readonly Lock WarmedLock = new();
 
+    static readonly Lock AssembliesLock = new();
+    static Task? _assemblies;
+
+    /// <summary>
+    /// Readies, on a worker, the precompiled code of every method of the engine, the physics library and the game
+    /// given: the first call of a method looks its code up and binds what it refers to, some 10 µs, and about two
+    /// hundred first calls fell in the first frame of play. A method called through an interface or an override is
+    /// readied only at its first call, whatever is asked; this covers the rest. Once per process;
+    /// <see cref="PrepareComponentsOf"/> waits for it.
+    /// </summary>
+    public static void BeginPreparingCode(Assembly game)
+    {
+        lock (AssembliesLock)
+            _assemblies ??= Task.Run(() =>
+            {
+                foreach (var assembly in new[] { typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly, game })
+                    foreach (var type in assembly.GetTypes())
+                    {
+                        if (type.ContainsGenericParameters || type.IsInterface) continue;
+                        foreach (var method in type.GetMethods(Declared)) TryPrepare(method);
+                        foreach (var ctor in type.GetConstructors(Declared)) TryPrepare(ctor);
+                    }
+            });
+    }
+
     /// <summary>Compiles what the scene's components may run; returns how many methods were compiled now.</summary>
     public static int PrepareComponentsOf(Scene scene)
     {
@@ -44,6 +69,9 @@ public static class CodeWarmUp
         FillCastCache();
         MakeReaderStatics();
         CallLibraryCodeOnce(components);
+        Task? assemblies;
+        lock (AssembliesLock) assemblies = _assemblies;
+        assemblies?.GetAwaiter().GetResult();
         return prepared;
     }
 
@@ -171,6 +199,16 @@ public static class CodeWarmUp
         // Iterators, lambdas and their closures live in nested types the compiler made.
         foreach (var nested in type.GetNestedTypes(Declared)) prepared += PrepareType(nested);
         return prepared;
+    }
+
+    /// <summary>A method that cannot be readied now is left to its first call, as it would be without the warm-up.</summary>
+    static void TryPrepare(MethodBase method)
+    {
+        try { Prepare(method); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Code warm-up: {method.DeclaringType?.FullName}.{method.Name} is left to its first call ({e.GetType().Name}: {e.Message}).");
+        }
     }
 
     static int Prepare(MethodBase method)

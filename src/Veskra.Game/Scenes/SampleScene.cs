@@ -13,6 +13,8 @@ public static partial class SampleScene
 {
     public static void Build(Scene scene)
     {
+        // The game's code is readied on a worker while the house goes up, not at its first calls in play.
+        CodeWarmUp.BeginPreparingCode(typeof(SampleScene).Assembly);
         // The house file is read and checked on a worker while the physics code warms up on another.
         string? levelFile = scene.Loop.Settings.LevelFile;
         var houseData = Task.Run(() => HouseLoader.LoadLevel(levelFile));

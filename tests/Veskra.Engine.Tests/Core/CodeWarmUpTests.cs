@@ -107,4 +107,22 @@ public class CodeWarmUpTests
         Assert.True(seen);
         Assert.Equal(0, compiled);
     }
+
+    // Called by one test only, after the warm-up: a method of "the game" that nothing ran before.
+    static int FirstCalledAfterTheWarmUp(int x) => x * 7 + 1;
+
+    [Fact]
+    public void The_code_of_the_game_given_is_readied_before_the_scene_is_done_building()
+    {
+        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
+        var scene = new HeadlessHost().Load(s => s.CreateObject("Anything"));
+        CodeWarmUp.PrepareComponentsOf(scene);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int result = FirstCalledAfterTheWarmUp(6);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(43, result);
+        Assert.Equal(0, compiled);
+    }
 }
