@@ -78,7 +78,7 @@ public sealed class NavObstacle : Component, IEnableHandler
         if (!Valid()) return;
         GetWorldBox(out var c, out var h, out var r);
         // Meshes cut while it was still moving come along, so every mesh has the box in one place.
-        if (!(c == _cutCenter && h == _cutHalf && r == _cutRotation)) MoveAll(c, h, r);
+        if (!IsCutAt(c, h, r)) MoveAll(c, h, r);
         _meshes.Add(mesh);
         _handles.Add(mesh.AddObstacle(c, h, r));
         Remember();
@@ -90,7 +90,7 @@ public sealed class NavObstacle : Component, IEnableHandler
     {
         if (meshes.Count == 0 || !Valid()) return;
         GetWorldBox(out var c, out var h, out var r);
-        if (!(c == _cutCenter && h == _cutHalf && r == _cutRotation)) MoveAll(c, h, r);
+        if (!IsCutAt(c, h, r)) MoveAll(c, h, r);
         (_opCenter, _opHalf, _opRotation) = (c, h, r);
         _adding = meshes;
         _added.Clear();
@@ -158,7 +158,7 @@ public sealed class NavObstacle : Component, IEnableHandler
         if (!Valid()) { RemoveFromAll(); return; }
         GetWorldBox(out var c, out var h, out var r);
         // Moved and back, or moved only by a parent's change that leaves the box where it was: nothing to rebuild.
-        if (c == _cutCenter && h == _cutHalf && r == _cutRotation) return;
+        if (IsCutAt(c, h, r)) return;
         MoveAll(c, h, r);
         RememberCut(c, h, r);
     }
@@ -169,6 +169,9 @@ public sealed class NavObstacle : Component, IEnableHandler
         _center = Center;
         _size = Size;
     }
+
+    bool IsCutAt(Vector3 center, Vector3 half, Quaternion rotation) =>
+        center == _cutCenter && half == _cutHalf && rotation == _cutRotation;
 
     void RememberCut(Vector3 center, Vector3 half, Quaternion rotation)
     {
