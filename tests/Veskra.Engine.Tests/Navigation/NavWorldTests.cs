@@ -168,30 +168,50 @@ public class NavWorldTests
         Assert.True(world.LoadBuildTime > TimeSpan.Zero);
     }
 
+    /// <summary>Where the door leaf of the two rooms stands, in the corridor between them.</summary>
+    static readonly Vector3 DoorAt = new(8, 0, 3);
+
+    /// <summary>The two rooms given as the level, an open door leaf in the corridor, the agents given, two frames run.</summary>
+    static (HeadlessHost Host, NavObstacle Door) DoorScene(NavGeometry geometry, Action<Scene> agents)
+    {
+        NavObstacle door = null!;
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            scene.GetSystem<NavWorld>().Geometry = geometry;
+            door = NavFixtures.DoorLeaf(scene, DoorAt);
+            agents(scene);
+        });
+        host.RunFrames(2);
+        return (host, door);
+    }
+
+    /// <summary>A mesh of the level built on its own and cut, when a leaf stands at the point given, by that leaf's box.</summary>
+    static NavMesh CutAlone(NavGeometry geometry, NavAgentSettings kind, Vector3? leafAt)
+    {
+        var fresh = NavMesh.Build(geometry, kind);
+        if (leafAt is { } at) fresh.AddObstacle(at + new Vector3(0, 1, 0), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+        return fresh;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_door_open_at_load_blocks_the_mesh_handed_out_later_unless_it_shut_before(bool shutBeforeHandOut)
     {
         var geometry = NavFixtures.TwoRoomsAndCorridor();
-        NavObstacle door = null!;
-        var host = new HeadlessHost();
-        host.Load(scene =>
+        var (host, door) = DoorScene(geometry, scene =>
         {
-            scene.GetSystem<NavWorld>().Geometry = geometry;
-            door = NavFixtures.DoorLeaf(scene, new Vector3(8, 0, 3));
             // Asleep, as Grandpa is for minutes: his mesh is built at load and handed out when he wakes.
             var sleeper = scene.CreateObject("Sleeper", new Vector3(3, 0, 3));
             sleeper.AddComponent<NavAgent>().Settings = NavFixtures.Slim;
             sleeper.SetActive(false);
         });
-        host.RunFrames(2);
         if (shutBeforeHandOut) door.Enabled = false;
 
         var mesh = host.Scene.GetSystem<NavWorld>().GetMesh(NavFixtures.Slim);
 
-        var fresh = NavMesh.Build(geometry, NavFixtures.Slim);
-        if (!shutBeforeHandOut) fresh.AddObstacle(new Vector3(8, 1, 3), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+        var fresh = CutAlone(geometry, NavFixtures.Slim, shutBeforeHandOut ? null : DoorAt);
         Assert.Equal(fresh.PolygonCount, mesh.PolygonCount);
         Assert.Equal(shutBeforeHandOut ? 0 : 1, mesh.ObstacleCount);
         var path = new NavPath();
@@ -202,16 +222,11 @@ public class NavWorldTests
     public void A_door_cuts_every_agent_kinds_floor_side_by_side_as_each_would_be_cut_alone()
     {
         var geometry = NavFixtures.TwoRoomsAndCorridor();
-        NavObstacle door = null!;
-        var host = new HeadlessHost();
-        host.Load(scene =>
+        var (host, door) = DoorScene(geometry, scene =>
         {
-            scene.GetSystem<NavWorld>().Geometry = geometry;
-            door = NavFixtures.DoorLeaf(scene, new Vector3(8, 0, 3));
             scene.CreateObject("Grandpa", new Vector3(3, 0, 3)).AddComponent<NavAgent>().Settings = NavFixtures.Slim;
             scene.CreateObject("Spider", new Vector3(3, 0, 3)).AddComponent<NavAgent>().Settings = NavFixtures.Squat;
         });
-        host.RunFrames(2);
         var world = host.Scene.GetSystem<NavWorld>();
         var kinds = new[] { NavFixtures.Slim, NavFixtures.Squat };
         var path = new NavPath();
@@ -219,8 +234,7 @@ public class NavWorldTests
         {
             foreach (var kind in kinds)
             {
-                var fresh = NavMesh.Build(geometry, kind);
-                if (leafAt is { } at) fresh.AddObstacle(at + new Vector3(0, 1, 0), new Vector3(0.05f, 1, 1), Quaternion.Identity);
+                var fresh = CutAlone(geometry, kind, leafAt);
                 var mesh = world.GetMesh(kind);
                 Assert.True(fresh.PolygonCount == mesh.PolygonCount, $"{kind.Name} {when}: {mesh.PolygonCount} polygons, {fresh.PolygonCount} when cut alone");
                 Assert.Equal(leafAt == null ? 0 : 1, mesh.ObstacleCount);
@@ -228,11 +242,11 @@ public class NavWorldTests
             }
         }
 
-        AssertCut(new Vector3(8, 0, 3), "open at load");
+        AssertCut(DoorAt, "open at load");
         door.Enabled = false;
         AssertCut(null, "shut");
         door.Enabled = true;
-        AssertCut(new Vector3(8, 0, 3), "opened again");
+        AssertCut(DoorAt, "opened again");
         door.Transform.Position = new Vector3(7, 0, 3);
         host.RunFrames(1);
         AssertCut(new Vector3(7, 0, 3), "moved");
