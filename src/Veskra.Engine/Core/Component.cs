@@ -19,6 +19,9 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal bool ActiveAndEnabledFlag;
+    internal ComponentCalls? HandlerCalls;
+    /// <summary>When the scene first counted it: its place among its object's components.</summary>
+    internal long SceneOrder;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => Object.Transform;
@@ -80,13 +83,13 @@ public abstract class Component
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delaySeconds"/> of game time.</summary>
-    public void Invoke(Action action, float delaySeconds) => Scene.Routines.AddCall(this, action, delaySeconds, -1f, action.Method.Name);
+    public void Invoke(Action action, float delaySeconds) => Scene.Routines.AddCall(this, action, delaySeconds, -1f, name: null);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/>, then every <paramref name="repeatSeconds"/>.</summary>
     public void InvokeRepeating(Action action, float delaySeconds, float repeatSeconds)
     {
         if (repeatSeconds <= 0f) throw new ArgumentOutOfRangeException(nameof(repeatSeconds), repeatSeconds, "A repeating call needs a positive period.");
-        Scene.Routines.AddCall(this, action, delaySeconds, repeatSeconds, action.Method.Name);
+        Scene.Routines.AddCall(this, action, delaySeconds, repeatSeconds, name: null);
     }
 
     /// <summary>Calls a public method of this component by name after a delay, as scene data names it.</summary>

@@ -1,34 +1,39 @@
 namespace Veskra.Engine.Core;
 
-/// <summary>Components that answer one handler; safe to change while it is being walked.</summary>
-internal sealed class HandlerList<T> where T : class
+/// <summary>Components that answer one handler, each with its call bound once; safe to change while it is being walked.</summary>
+internal sealed class HandlerList
 {
-    readonly List<T?> _items = new();
+    readonly List<Component?> _items = new();
+    readonly List<Action?> _calls = new();
     int _walking;
     bool _holes;
 
-    public void Add(T item) => _items.Add(item);
+    public void Add(Component item, Action call)
+    {
+        _items.Add(item);
+        _calls.Add(call);
+    }
 
-    public void EnsureCapacity(int capacity) => _items.EnsureCapacity(capacity);
+    public void EnsureCapacity(int capacity)
+    {
+        _items.EnsureCapacity(capacity);
+        _calls.EnsureCapacity(capacity);
+    }
 
-    public void Remove(T item)
+    public void Remove(Component item)
     {
         int i = _items.IndexOf(item);
         if (i < 0) return;
-        if (_walking > 0) { _items[i] = null; _holes = true; }
-        else _items.RemoveAt(i);
+        if (_walking > 0) { _items[i] = null; _calls[i] = null; _holes = true; }
+        else { _items.RemoveAt(i); _calls.RemoveAt(i); }
     }
 
-    public void ForEach<TState>(TState state, Action<T, TState> call)
+    public void CallEach()
     {
         _walking++;
         try
         {
-            for (int i = 0; i < _items.Count; i++)
-            {
-                var item = _items[i];
-                if (item != null) call(item, state);
-            }
+            for (int i = 0; i < _calls.Count; i++) _calls[i]?.Invoke();
         }
         finally
         {
@@ -38,8 +43,9 @@ internal sealed class HandlerList<T> where T : class
                 // By hand: the first hole of a run must not make the predicate's delegate in the middle of play.
                 int kept = 0;
                 for (int i = 0; i < _items.Count; i++)
-                    if (_items[i] != null) _items[kept++] = _items[i];
+                    if (_items[i] != null) { _items[kept] = _items[i]; _calls[kept] = _calls[i]; kept++; }
                 _items.RemoveRange(kept, _items.Count - kept);
+                _calls.RemoveRange(kept, _calls.Count - kept);
                 _holes = false;
             }
         }

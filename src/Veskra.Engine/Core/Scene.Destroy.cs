@@ -43,6 +43,7 @@ public sealed partial class Scene
         if (wasAwake) (c as IDestroyHandler)?.OnDestroy();
         Singletons.Withdraw(c);
         c.Object.ComponentList.Remove(c);
+        _components.Remove(c);
     }
 
     void DestroyNow(SceneObject obj)

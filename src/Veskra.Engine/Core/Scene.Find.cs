@@ -24,16 +24,7 @@ public sealed partial class Scene
     }
 
     /// <summary>The single component of a type in the scene (the first in creation order), or null.</summary>
-    public T? FindComponent<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
-        return null;
-    }
+    public T? FindComponent<T>(bool includeInactive = false) where T : class => _components.First<T>(includeInactive);
 
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {

@@ -61,7 +61,7 @@ public sealed partial class Scene
     void AttachTree(SceneObject obj)
     {
         obj.Scene = this;
-        _objects.Add(obj);
+        Join(obj);
         foreach (var child in obj.Transform.Children) AttachTree(child.Object);
     }
 

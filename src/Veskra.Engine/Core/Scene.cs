@@ -9,19 +9,17 @@ namespace Veskra.Engine.Core;
 public sealed partial class Scene
 {
     readonly List<SceneObject> _objects = new();
-    readonly HandlerList<IUpdate> _updates = new();
-    readonly HandlerList<ILateUpdate> _lateUpdates = new();
-    readonly HandlerList<IFixedUpdate> _fixedUpdates = new();
+    readonly HandlerList _updates = new();
+    readonly HandlerList _lateUpdates = new();
+    readonly HandlerList _fixedUpdates = new();
     readonly List<Component> _pendingStarts = new();
     readonly List<Component> _startBatch = new();
     readonly List<SceneObject> _pendingDestroy = new();
     readonly List<Component> _pendingComponentDestroy = new();
     readonly List<SceneSystem> _systems = new();
     readonly Dictionary<Type, SceneSystem> _systemsByType = new();
-
-    static readonly Action<IUpdate, int> CallUpdate = static (c, _) => c.Update();
-    static readonly Action<ILateUpdate, int> CallLateUpdate = static (c, _) => c.LateUpdate();
-    static readonly Action<IFixedUpdate, int> CallFixedUpdate = static (c, _) => c.FixedUpdate();
+    readonly ComponentIndex _components = new();
+    long _nextObjectOrder;
 
     internal Scene(string name, GameLoop loop)
     {
@@ -52,7 +50,7 @@ public sealed partial class Scene
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(name, this);
-        _objects.Add(obj);
+        Join(obj);
         if (parent != null) obj.Transform.SetParent(parent, worldPositionStays: false);
         else if (IsRunning) obj.RefreshActive();
         return obj;
@@ -107,9 +105,10 @@ public sealed partial class Scene
             all += list.Count;
             for (int j = 0; j < list.Count; j++)
             {
-                if (list[j] is IUpdate) updates++;
-                if (list[j] is ILateUpdate) lateUpdates++;
-                if (list[j] is IFixedUpdate) fixedUpdates++;
+                var calls = CallsOf(list[j]);
+                if (calls.Update != null) updates++;
+                if (calls.LateUpdate != null) lateUpdates++;
+                if (calls.FixedUpdate != null) fixedUpdates++;
             }
         }
         _pendingStarts.EnsureCapacity(all);
@@ -119,8 +118,16 @@ public sealed partial class Scene
         _fixedUpdates.EnsureCapacity(fixedUpdates);
     }
 
+    void Join(SceneObject obj)
+    {
+        obj.SceneOrder = ++_nextObjectOrder;
+        _objects.Add(obj);
+        foreach (var c in obj.ComponentList) _components.Add(c);
+    }
+
     internal void OnComponentAdded(Component c)
     {
+        _components.Add(c);
         if (IsRunning) RefreshComponent(c);
     }
 
@@ -171,18 +178,22 @@ public sealed partial class Scene
         }
     }
 
+    static ComponentCalls CallsOf(Component c) => c.HandlerCalls ??= new ComponentCalls(c);
+
     void Register(Component c)
     {
-        if (c is IUpdate u) _updates.Add(u);
-        if (c is ILateUpdate l) _lateUpdates.Add(l);
-        if (c is IFixedUpdate f) _fixedUpdates.Add(f);
+        var calls = CallsOf(c);
+        if (calls.Update != null) _updates.Add(c, calls.Update);
+        if (calls.LateUpdate != null) _lateUpdates.Add(c, calls.LateUpdate);
+        if (calls.FixedUpdate != null) _fixedUpdates.Add(c, calls.FixedUpdate);
     }
 
     void Unregister(Component c)
     {
-        if (c is IUpdate u) _updates.Remove(u);
-        if (c is ILateUpdate l) _lateUpdates.Remove(l);
-        if (c is IFixedUpdate f) _fixedUpdates.Remove(f);
+        var calls = CallsOf(c);
+        if (calls.Update != null) _updates.Remove(c);
+        if (calls.LateUpdate != null) _lateUpdates.Remove(c);
+        if (calls.FixedUpdate != null) _fixedUpdates.Remove(c);
     }
 
     internal void RunStarts()
@@ -196,7 +207,7 @@ public sealed partial class Scene
                 c.StartQueued = false;
                 if (c.Started || !c.ActiveAndEnabledFlag || c.IsDestroyed) continue;
                 c.Started = true;
-                (c as IStart)?.Start();
+                CallsOf(c).Start?.Invoke();
                 if (c.ActiveAndEnabledFlag && !c.IsDestroyed) Register(c);
             }
             _startBatch.Clear();
@@ -210,16 +221,16 @@ public sealed partial class Scene
 
     internal void FixedStep(float dt)
     {
-        _fixedUpdates.ForEach(0, CallFixedUpdate);
+        _fixedUpdates.CallEach();
         for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(dt);
     }
 
     internal void Update()
     {
-        _updates.ForEach(0, CallUpdate);
+        _updates.CallEach();
         Routines.Resume();
         for (int i = 0; i < _systems.Count; i++) _systems[i].LateUpdate();
-        _lateUpdates.ForEach(0, CallLateUpdate);
+        _lateUpdates.CallEach();
     }
 
     internal void Unload()
@@ -228,6 +239,7 @@ public sealed partial class Scene
         for (int i = _objects.Count - 1; i >= 0; i--)
             if (_objects[i].Transform.Parent == null) DestroyNow(_objects[i]);
         foreach (var s in _systems) s.Unload();
+        _components.Clear();
         Routines.Clear();
         ReleaseCurrent();
         IsRunning = false;

@@ -7,6 +7,8 @@ public sealed class SceneObject
 {
     internal readonly List<Component> ComponentList = new();
     bool _activeSelf = true;
+    /// <summary>Its place among the scene's objects, in the order they joined it.</summary>
+    internal long SceneOrder;
     bool _activeInHierarchy;
     int _layer;
 

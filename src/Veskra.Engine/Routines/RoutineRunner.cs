@@ -66,7 +66,7 @@ internal sealed class RoutineRunner
             if (r.Owner == owner) r.Stop();
     }
 
-    public void AddCall(Component? owner, Action action, float delay, float repeat, string name)
+    public void AddCall(Component? owner, Action action, float delay, float repeat, string? name)
     {
         double due = scene.Loop.Time.TimeAsDouble + Math.Max(0f, delay);
         _calls.Add(new DelayedCall(owner, action, due, repeat, name));

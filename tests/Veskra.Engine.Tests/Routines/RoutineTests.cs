@@ -5,7 +5,12 @@ namespace Veskra.Engine.Tests.Routines;
 
 public class RoutineTests
 {
-    sealed class Host : Component { }
+    sealed class Host : Component
+    {
+        public int Rings, Knocks;
+        public void Ring() => Rings++;
+        public void Knock() => Knocks++;
+    }
 
     static (HeadlessHost, Host) Make(float frameTime = 1f / 60f)
     {
@@ -116,6 +121,22 @@ public class RoutineTests
         host.RunSeconds(1f);
         Assert.Equal(4, repeats);
     }
+    [Fact]
+    public void A_call_given_as_a_method_is_found_and_cancelled_by_that_methods_name_alone()
+    {
+        var (host, c) = Make();
+        c.Invoke(c.Ring, 0.5f);
+        c.InvokeRepeating(c.Knock, 0.1f, 0.25f);
+        Assert.True(c.IsInvoking(nameof(Host.Ring)));
+        Assert.False(c.IsInvoking("Rings"));
+        c.CancelInvoke(nameof(Host.Ring));
+        host.RunSeconds(1f);
+        Assert.Equal(0, c.Rings);
+        Assert.False(c.IsInvoking(nameof(Host.Ring)));
+        Assert.True(c.IsInvoking(nameof(Host.Knock)));
+        Assert.Equal(4, c.Knocks);
+    }
+
     static IEnumerator<object?> Tick(List<float> marks, GameTime time, float every)
     {
         while (true)

@@ -1,0 +1,105 @@
+using Veskra.Engine.Core;
+
+namespace Veskra.Engine.Tests.Core;
+
+public class FindComponentTests
+{
+    interface IMarker;
+    class Base : Component;
+    sealed class Plain : Base;
+    sealed class Marked : Base, IMarker;
+    sealed class Loner : Component, IMarker;
+
+    static readonly Func<SceneObject, Component>[] Kinds =
+        [o => o.AddComponent<Plain>(), o => o.AddComponent<Marked>(), o => o.AddComponent<Loner>()];
+
+    /// <summary>The answer as the scene's order defines it: objects as they joined, then each object's components.</summary>
+    static T? Expected<T>(Scene scene, bool includeInactive) where T : class
+    {
+        foreach (var o in scene.Objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    static void AssertSameAnswers(Scene scene, string after)
+    {
+        foreach (bool inactive in new[] { false, true })
+        {
+            Assert.True(ReferenceEquals(Expected<Base>(scene, inactive), scene.FindComponent<Base>(inactive)), $"Base, inactive {inactive}, after {after}");
+            Assert.True(ReferenceEquals(Expected<Plain>(scene, inactive), scene.FindComponent<Plain>(inactive)), $"Plain, inactive {inactive}, after {after}");
+            Assert.True(ReferenceEquals(Expected<Marked>(scene, inactive), scene.FindComponent<Marked>(inactive)), $"Marked, inactive {inactive}, after {after}");
+            Assert.True(ReferenceEquals(Expected<IMarker>(scene, inactive), scene.FindComponent<IMarker>(inactive)), $"IMarker, inactive {inactive}, after {after}");
+            Assert.True(ReferenceEquals(Expected<Component>(scene, inactive), scene.FindComponent<Component>(inactive)), $"Component, inactive {inactive}, after {after}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_search_of_the_whole_scene_finds_what_a_walk_of_every_object_in_order_would_find(int seed)
+    {
+        var random = new Random(seed);
+        var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Template");
+        template.AddComponent<Loner>();
+        SceneObject.CreateTemplate("Child").Transform.SetParent(template.Transform, worldPositionStays: false);
+        template.Transform.GetChild(0).Object.AddComponent<Marked>();
+        host.Load(scene =>
+        {
+            // One kind only: the others are first seen in play, after the searches have been asked.
+            for (int i = 0; i < 6; i++) scene.CreateObject($"Built{i}").AddComponent<Plain>();
+        });
+        var scene = host.Scene;
+        AssertSameAnswers(scene, "building");
+
+        for (int step = 0; step < 300; step++)
+        {
+            var objects = scene.Objects.Where(o => !o.IsDestroyed).ToList();
+            SceneObject Any() => objects[random.Next(objects.Count)];
+            string did;
+            switch (random.Next(8))
+            {
+                case 0:
+                    scene.CreateObject($"New{step}", objects.Count > 0 && random.Next(2) == 0 ? Any().Transform : null);
+                    did = "a new object";
+                    break;
+                case 1 or 2 when objects.Count > 0:
+                    // Older objects too, so a component can join among the ones before it.
+                    Kinds[random.Next(Kinds.Length)](Any());
+                    did = "a component added";
+                    break;
+                case 3 when objects.Count > 0:
+                    var withParts = objects.Where(o => o.Components.Count > 0).ToList();
+                    if (withParts.Count == 0) { did = "nothing"; break; }
+                    var owner = withParts[random.Next(withParts.Count)];
+                    scene.Destroy(owner.Components[random.Next(owner.Components.Count)]);
+                    did = "a component destroyed";
+                    break;
+                case 4 when objects.Count > 0:
+                    scene.Destroy(Any());
+                    did = "an object destroyed";
+                    break;
+                case 5 when objects.Count > 0:
+                    var toggled = Any();
+                    toggled.SetActive(!toggled.ActiveSelf);
+                    did = "an object switched";
+                    break;
+                case 6:
+                    scene.Instantiate(random.Next(2) == 0 || objects.Count == 0 ? template : Any());
+                    did = "a copy";
+                    break;
+                default:
+                    did = "nothing";
+                    break;
+            }
+            AssertSameAnswers(scene, $"{did} (step {step}, before the frame)");
+            host.RunFrames(1);
+            AssertSameAnswers(scene, $"{did} (step {step})");
+        }
+    }
+}
