@@ -66,6 +66,27 @@ internal sealed class ComponentIndex
         return best as T;
     }
 
+    /// <summary>Every live <typeparamref name="T"/> on <paramref name="root"/> or below it, in the scene's order: a
+    /// walk up from each candidate reads a few objects, where a walk down a whole house reads all of them.</summary>
+    public void AllUnder<T>(Transform root, List<T> results, bool includeInactive) where T : class
+    {
+        var lists = ListsAnswering(typeof(T));
+        Span<int> next = lists.Length <= 16 ? stackalloc int[lists.Length] : new int[lists.Length];
+        while (true)
+        {
+            // The earliest head of all the lists: most types are answered by one list, so this is its walk.
+            int from = -1;
+            for (int k = 0; k < lists.Length; k++)
+                if (next[k] < lists[k].Count && (from < 0 || ComesBefore(lists[k][next[k]], lists[from][next[from]]))) from = k;
+            if (from < 0) return;
+            var c = lists[from][next[from]++];
+            var o = c.Object;
+            if (c.IsDestroyed || o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            for (var t = o.Transform; t != null; t = t.Parent)
+                if (t == root) { results.Add((T)(object)c); break; }
+        }
+    }
+
     List<Component>[] ListsAnswering(Type asked)
     {
         if (_answering.TryGetValue(asked, out var lists)) return lists;

@@ -26,6 +26,14 @@ public sealed partial class Scene
     /// <summary>The single component of a type in the scene (the first in creation order), or null.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class => _components.First<T>(includeInactive);
 
+    /// <summary>Every component of a type on <paramref name="root"/> or below it, in creation order: the same set
+    /// as the root's <see cref="SceneObject.GetComponentsInChildren{T}"/>, cheaper when a big tree holds few of them.</summary>
+    public void FindComponentsUnder<T>(Transform root, List<T> results, bool includeInactive = false) where T : class
+    {
+        if (root.Object.Scene != this) throw new ArgumentException($"'{root.Object.Name}' is not an object of scene '{Name}'.", nameof(root));
+        _components.AllUnder(root, results, includeInactive);
+    }
+
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
         foreach (var o in _objects)

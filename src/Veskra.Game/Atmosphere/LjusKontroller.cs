@@ -64,7 +64,8 @@ public sealed partial class LjusKontroller : Component, IAwake, IStart, IUpdate
         gameManagement ??= GameManagement.instance ?? FindComponent<GameManagement>();
         childRenderers.Clear();
         originalLightmaps.Clear();
-        Level?.GetComponentsInChildren(childRenderers);
+        // From the scene's index: a walk down the whole house was the dearest single call of the first frame.
+        if (Level != null) Scene.FindComponentsUnder(Level.Transform, childRenderers);
         var lightmaps = Scene.GetSystem<RenderWorld>().Lightmaps;
         for (int i = 0; i < childRenderers.Count; i++)
         {

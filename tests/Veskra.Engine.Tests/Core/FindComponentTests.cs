@@ -25,7 +25,29 @@ public class FindComponentTests
         return null;
     }
 
-    static void AssertSameAnswers(Scene scene, string after)
+    static bool IsUnder(SceneObject o, Transform root)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    static void AssertSameUnder<T>(Scene scene, Transform root, bool inactive, string after) where T : class
+    {
+        var expected = new List<T>();
+        foreach (var o in scene.Objects)
+            if (!o.IsDestroyed && (inactive || o.ActiveInHierarchy) && IsUnder(o, root))
+                foreach (var c in o.Components)
+                    if (c is T t && !c.IsDestroyed) expected.Add(t);
+        var found = new List<T>();
+        scene.FindComponentsUnder(root, found, inactive);
+        Assert.True(expected.SequenceEqual(found), $"{typeof(T).Name} under '{root.Object.Name}', inactive {inactive}, after {after}: {found.Count} found, {expected.Count} expected");
+        var walked = new List<T>();
+        root.Object.GetComponentsInChildren(walked, inactive);
+        Assert.True(walked.ToHashSet().SetEquals(found), $"{typeof(T).Name} under '{root.Object.Name}': not the set the walk down finds, after {after}");
+    }
+
+    static void AssertSameAnswers(Scene scene, string after, Transform? root = null)
     {
         foreach (bool inactive in new[] { false, true })
         {
@@ -34,6 +56,10 @@ public class FindComponentTests
             Assert.True(ReferenceEquals(Expected<Marked>(scene, inactive), scene.FindComponent<Marked>(inactive)), $"Marked, inactive {inactive}, after {after}");
             Assert.True(ReferenceEquals(Expected<IMarker>(scene, inactive), scene.FindComponent<IMarker>(inactive)), $"IMarker, inactive {inactive}, after {after}");
             Assert.True(ReferenceEquals(Expected<Component>(scene, inactive), scene.FindComponent<Component>(inactive)), $"Component, inactive {inactive}, after {after}");
+            if (root == null) continue;
+            AssertSameUnder<Base>(scene, root, inactive, after);
+            AssertSameUnder<Marked>(scene, root, inactive, after);
+            AssertSameUnder<IMarker>(scene, root, inactive, after);
         }
     }
 
@@ -41,7 +67,7 @@ public class FindComponentTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_search_of_the_whole_scene_finds_what_a_walk_of_every_object_in_order_would_find(int seed)
+    public void A_search_of_the_scene_or_of_a_tree_in_it_finds_what_a_walk_of_every_object_in_order_would_find(int seed)
     {
         var random = new Random(seed);
         var host = new HeadlessHost();
@@ -97,9 +123,13 @@ public class FindComponentTests
                     did = "nothing";
                     break;
             }
-            AssertSameAnswers(scene, $"{did} (step {step}, before the frame)");
+            // Roots with children as often as not: a copy of the template, or an object a new one was put under.
+            var live = scene.Objects.Where(o => !o.IsDestroyed).ToList();
+            var root = live.Count == 0 ? null : live[random.Next(live.Count)].Transform;
+            while (root?.Parent != null && random.Next(2) == 0) root = root.Parent;
+            AssertSameAnswers(scene, $"{did} (step {step}, before the frame)", root);
             host.RunFrames(1);
-            AssertSameAnswers(scene, $"{did} (step {step})");
+            AssertSameAnswers(scene, $"{did} (step {step})", root?.Object.IsDestroyed == true ? null : root);
         }
     }
 }
