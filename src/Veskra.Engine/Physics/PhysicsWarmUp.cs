@@ -90,6 +90,9 @@ public static class PhysicsWarmUp
         if (i == 4) sink.Thrown!.Velocity = new Vector3(0f, -30f, 40f);
         if (i == 8) sink.Thrown!.AddForce(new Vector3(0f, 5f, 0f), ForceMode.Impulse);
         if (i == 10) sink.Moved!.Position = new Vector3(4f, 1.5f, -4f);
+        // What the house does in its first frame: doors turn their leaves into triggers, parts of the house are
+        // switched off and on with their bodies, the player's capsule takes its standing size.
+        if (i is 12 or 13) Switch(sink, on: i == 13);
         loop.Frame(dt);
         physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
         physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
@@ -98,6 +101,17 @@ public static class PhysicsWarmUp
         physics.SphereCast(new Vector3(0f, 3f, -8f), 1f, Vector3.UnitZ, out _, 20f);
         physics.OverlapSphere(new Vector3(0f, 0.5f, 0f), 2f, sink.Found);
         physics.OverlapBox(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), Quaternion.Identity, sink.Found, ~0, QueryTriggers.Collide);
+    }
+
+    static void Switch(WarmUpReportSink sink, bool on)
+    {
+        sink.Flipped!.IsTrigger = !on;
+        sink.FlippedStatic!.IsTrigger = !on;
+        sink.Switched!.SetActive(on);
+        sink.SwitchedStatic!.SetActive(on);
+        var controller = sink.Controller!;
+        controller.Height = controller.Height;
+        controller.Center = controller.Center;
     }
 
     static WarmUpReportSink Build(Scene scene)
@@ -152,6 +166,10 @@ public static class PhysicsWarmUp
         var moved = scene.CreateObject("Moved", new Vector3(-4f, 1f, 4f));
         moved.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.2f, 1f);
         sink.Moved = moved.Transform;
+        sink.Flipped = moverBox;
+        sink.FlippedStatic = moved.GetComponent<BoxCollider>();
+        sink.Switched = compound.Object;
+        sink.SwitchedStatic = wall;
         return sink;
     }
 

@@ -9,6 +9,8 @@ internal sealed class WarmUpReportSink : Component, ICollisionHandler, ITriggerH
     public Rigidbody? Mover;
     public Rigidbody? Thrown;
     public Transform? Moved;
+    public Collider? Flipped, FlippedStatic;
+    public SceneObject? Switched, SwitchedStatic;
     public readonly List<Collider> Found = new();
     public int Reports;
 
