@@ -22,8 +22,8 @@ public static class CodeWarmUp
     /// Readies, on a worker, the precompiled code of every method of the engine, the physics library and the game
     /// given: the first call of a method looks its code up and binds what it refers to, some 10 µs, and about two
     /// hundred first calls fell in the first frame of play. A method called through an interface or an override is
-    /// readied only at its first call, whatever is asked; this covers the rest. Then runs the engine's routines once
-    /// (<see cref="Routines.RoutineWarmUp"/>), whose machinery only a first run readies. Once per process;
+    /// readied only at its first call, whatever is asked; this covers the rest. Then runs the engine's per-frame machinery
+    /// (<see cref="FrameWarmUp"/>), which only a first run readies. Once per process;
     /// <see cref="PrepareComponentsOf"/> waits for it.
     /// </summary>
     public static void BeginPreparingCode(Assembly game)
@@ -42,10 +42,10 @@ public static class CodeWarmUp
                         foreach (var method in type.GetMethods(Declared)) TryPrepare(method);
                         foreach (var ctor in type.GetConstructors(Declared)) TryPrepare(ctor);
                     }
-                try { Routines.RoutineWarmUp.Run(); }
+                try { FrameWarmUp.Run(); }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    Log.Warning($"Code warm-up: the routines' run failed, so their first run falls in play ({e.GetType().Name}: {e.Message}).");
+                    Log.Warning($"Code warm-up: the throwaway frames failed, so the first run of their code falls in play ({e.GetType().Name}: {e.Message}).");
                 }
             });
         }

@@ -1,20 +1,23 @@
 using System.Collections;
 using System.Numerics;
+using Veskra.Engine.Animation;
 using Veskra.Engine.Audio;
-using Veskra.Engine.Core;
 using Veskra.Engine.Input;
+using Veskra.Engine.Rendering;
+using Veskra.Engine.Routines;
 using Veskra.Engine.Storage;
 
-namespace Veskra.Engine.Routines;
+namespace Veskra.Engine.Core;
 
 /// <summary>
-/// Runs routines (looping and plain, with every kind of wait), delayed calls and a sound at a point for a few seconds
-/// of a throwaway scene: the first frame of play starts dozens of them at once, and paid there for their code's
-/// first run. Its scene, its waits (kept per thread) and its loop are its own; it makes no physics body.
+/// Runs for a few seconds of a throwaway scene what the house starts all at once in its first frame: routines
+/// (looping and plain, with every kind of wait), delayed calls, sounds at a point and from a source, a clip player's
+/// plays and fades, and parts switched off and on. The first frame of play paid there for the first run of each.
+/// Its scene, its waits (kept per thread) and its loop are its own; it makes no physics body.
 /// </summary>
-internal static class RoutineWarmUp
+internal static class FrameWarmUp
 {
-    const string SceneName = "RoutineWarmUp";
+    const string SceneName = "FrameWarmUp";
     const float FrameTime = 1f / 60f;
     const int Frames = 90;
 
@@ -32,7 +35,18 @@ internal static class RoutineWarmUp
         loop.Scenes.Register(SceneName, static scene =>
         {
             scene.CreateObject("Ears").AddComponent<AudioListener>();
-            scene.CreateObject("Worker", new Vector3(2f, 0f, 0f)).AddComponent<Exerciser>();
+            var worker = scene.CreateObject("Worker", new Vector3(2f, 0f, 0f));
+            var arm = scene.CreateObject("Arm", worker.Transform);
+            scene.CreateObject("Hand", arm.Transform);
+            var lamp = scene.CreateObject("Lamp", worker.Transform);
+            lamp.AddComponent<MeshRenderer>();
+            lamp.AddComponent<PointLight>();
+            var exerciser = worker.AddComponent<Exerciser>();
+            exerciser.Lamp = lamp;
+            exerciser.Player = worker.AddComponent<ClipPlayer>()
+                .AddClip(new AnimationClip("swing", 0.5f, WrapMode.Once).Position("Arm", (0f, Vector3.Zero), (0.5f, Vector3.UnitX)))
+                .AddClip(new AnimationClip("hold", 1f, WrapMode.Loop).EulerRotation("Arm/Hand", (0f, Vector3.Zero), (1f, new Vector3(0f, 90f, 0f))));
+            exerciser.Source = worker.AddComponent<SoundSource>();
         });
         loop.LoadNow(SceneName);
         for (int i = 0; i < Frames; i++) loop.Frame(FrameTime);
@@ -42,6 +56,9 @@ internal static class RoutineWarmUp
     sealed class Exerciser : Component, IStart, IUpdate
     {
         static readonly SoundClip Click = SoundClip.FromSamples("warm-up click", new float[64], 8000);
+        public SceneObject? Lamp;
+        public ClipPlayer? Player;
+        public SoundSource? Source;
         RoutineLoop? _swing;
         Routine? _plain;
         int _frames;
@@ -54,14 +71,22 @@ internal static class RoutineWarmUp
             _plain = StartRoutine(Plain());
             Invoke(Ping, 0.2f);
             InvokeRepeating(Ping, 0.1f, 0.3f);
+            Player!.Play("swing", restart: true);
+            Source!.Clip = Click;
+            Source.Loop = true;
+            Source.Play();
+            Lamp!.SetActive(false);
         }
 
         public void Update()
         {
             _frames++;
+            if (_frames == 10) Lamp!.SetActive(true);
+            if (_frames == 20) Player!.CrossFade("hold");
             if (_frames == 30) StartRoutine(_swing!);
             if (_frames == 40) StopRoutine(_plain);
             if (_frames == 45) _flag = true;
+            if (_frames == 50) Source!.Stop();
             if (_frames == 60) CancelInvoke();
         }
 
