@@ -6,13 +6,14 @@ using Veskra.Engine.Input;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.Routines;
 using Veskra.Engine.Storage;
+using Veskra.Engine.UI;
 
 namespace Veskra.Engine.Core;
 
 /// <summary>
 /// Runs for a few seconds of a throwaway scene what the house starts all at once in its first frame: routines
 /// (looping and plain, with every kind of wait), delayed calls, sounds at a point and from a source, a clip player's
-/// plays and fades, and parts switched off and on. The first frame of play paid there for the first run of each.
+/// plays and fades, parts switched off and on, and a canvas laid out with a panel of it hidden and shown. The first frame of play paid there for the first run of each.
 /// Its scene, its waits (kept per thread) and its loop are its own; it makes no physics body.
 /// </summary>
 internal static class FrameWarmUp
@@ -47,6 +48,12 @@ internal static class FrameWarmUp
                 .AddClip(new AnimationClip("swing", 0.5f, WrapMode.Once).Position("Arm", (0f, Vector3.Zero), (0.5f, Vector3.UnitX)))
                 .AddClip(new AnimationClip("hold", 1f, WrapMode.Loop).EulerRotation("Arm/Hand", (0f, Vector3.Zero), (1f, new Vector3(0f, 90f, 0f))));
             exerciser.Source = worker.AddComponent<SoundSource>();
+            var canvas = UiBuilder.Canvas(scene, "Hud");
+            var panel = UiBuilder.Group(canvas, "Panel", UiPlace.Fill(8f), alpha: 0.5f);
+            UiBuilder.Text(panel, "Caption", "Day 1", UiPlace.Center(new Vector2(300f, 60f)));
+            UiBuilder.Overlay(panel, "Black", new Color(0f, 0f, 0f));
+            UiBuilder.Button(panel, "Use", "Use", UiPlace.Center(new Vector2(120f, 40f)));
+            exerciser.Panel = panel.Object;
         });
         loop.LoadNow(SceneName);
         for (int i = 0; i < Frames; i++) loop.Frame(FrameTime);
@@ -59,6 +66,7 @@ internal static class FrameWarmUp
         public SceneObject? Lamp;
         public ClipPlayer? Player;
         public SoundSource? Source;
+        public SceneObject? Panel;
         RoutineLoop? _swing;
         Routine? _plain;
         int _frames;
@@ -82,6 +90,8 @@ internal static class FrameWarmUp
         {
             _frames++;
             if (_frames == 10) Lamp!.SetActive(true);
+            if (_frames == 15) Panel!.SetActive(false);
+            if (_frames == 25) Panel!.SetActive(true);
             if (_frames == 20) Player!.CrossFade("hold");
             if (_frames == 30) StartRoutine(_swing!);
             if (_frames == 40) StopRoutine(_plain);
