@@ -13,8 +13,9 @@ namespace Veskra.Engine.Core;
 /// <summary>
 /// Runs for a few seconds of a throwaway scene what the house starts all at once in its first frame: routines
 /// (looping and plain, with every kind of wait), delayed calls, sounds at a point and from a source, a clip player's
-/// plays and fades, parts switched off and on, and a canvas laid out with a panel of it hidden and shown. The first frame of play paid there for the first run of each.
-/// Its scene, its waits (kept per thread) and its loop are its own; it makes no physics body.
+/// plays and fades, parts switched off and on, and a canvas laid out with a panel of it hidden and shown. The first
+/// frame of play paid there for the first run of each. Its scene, its waits (kept per thread) and its loop are its
+/// own; it makes no physics body, so the house's bodies keep the ids they would have without it.
 /// </summary>
 internal static class FrameWarmUp
 {
@@ -22,15 +23,18 @@ internal static class FrameWarmUp
     const float FrameTime = 1f / 60f;
     const int Frames = 90;
 
-    public static void Run()
+    /// <summary>What the throwaway frames did, so a test can tell they ran what they are for.</summary>
+    internal readonly record struct Report(int Swings, int Pings, float Swung, int Drawn);
+
+    public static Report Run()
     {
         var caller = Scene.Current;
-        try { RunScene(); }
+        try { return RunScene(); }
         // Run in line, the caller's scene is its current one again afterwards.
         finally { caller?.MakeCurrent(); }
     }
 
-    static void RunScene()
+    static Report RunScene()
     {
         var loop = new GameLoop(new LaunchSettings { Seed = 1, Headless = true }, new ScriptedInput(), Prefs.InMemory());
         loop.Scenes.Register(SceneName, static scene =>
@@ -55,9 +59,12 @@ internal static class FrameWarmUp
             UiBuilder.Button(panel, "Use", "Use", UiPlace.Center(new Vector2(120f, 40f)));
             exerciser.Panel = panel.Object;
         });
-        loop.LoadNow(SceneName);
+        var scene = loop.LoadNow(SceneName);
+        var exerciser = scene.FindComponent<Exerciser>()!;
         for (int i = 0; i < Frames; i++) loop.Frame(FrameTime);
+        var report = new Report(exerciser.Swings, exerciser.Pings, exerciser.Swung, scene.GetSystem<UiSystem>().DrawList.Count);
         loop.Shutdown();
+        return report;
     }
 
     sealed class Exerciser : Component, IStart, IUpdate
@@ -71,6 +78,8 @@ internal static class FrameWarmUp
         Routine? _plain;
         int _frames;
         bool _flag;
+        public int Swings, Pings;
+        public float Swung;
 
         public void Start()
         {
@@ -92,7 +101,11 @@ internal static class FrameWarmUp
             if (_frames == 10) Lamp!.SetActive(true);
             if (_frames == 15) Panel!.SetActive(false);
             if (_frames == 25) Panel!.SetActive(true);
-            if (_frames == 20) Player!.CrossFade("hold");
+            if (_frames == 20)
+            {
+                Swung = Transform.GetChild(0).LocalPosition.X;
+                Player!.CrossFade("hold");
+            }
             if (_frames == 30) StartRoutine(_swing!);
             if (_frames == 40) StopRoutine(_plain);
             if (_frames == 45) _flag = true;
@@ -100,12 +113,17 @@ internal static class FrameWarmUp
             if (_frames == 60) CancelInvoke();
         }
 
-        void Ping() => Scene.GetSystem<AudioSystem>().PlayClipAtPoint(Click, Transform.Position, 0.5f);
+        void Ping()
+        {
+            Pings++;
+            Scene.GetSystem<AudioSystem>().PlayClipAtPoint(Click, Transform.Position, 0.5f);
+        }
 
         IEnumerator Swing()
         {
             while (true)
             {
+                Swings++;
                 Scene.GetSystem<AudioSystem>().PlayClipAtPoint(Click, Transform.Position);
                 yield return Wait.Seconds(0.1f);
                 yield return Wait.Frame;
