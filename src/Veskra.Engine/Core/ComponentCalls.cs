@@ -4,9 +4,14 @@ namespace Veskra.Engine.Core;
 /// straight into each type's code instead of resolving a hundred interface calls one after another.</summary>
 internal sealed class ComponentCalls
 {
+    // Shared by the many components (colliders, renderers) that take no part in the frame.
+    static readonly ComponentCalls None = new();
+
     public readonly Action? Start, Update, LateUpdate, FixedUpdate;
 
-    public ComponentCalls(Component c)
+    ComponentCalls() { }
+
+    ComponentCalls(Component c)
     {
         if (c is IStart s) Start = s.Start;
         if (c is IUpdate u) Update = u.Update;
@@ -14,5 +19,6 @@ internal sealed class ComponentCalls
         if (c is IFixedUpdate f) FixedUpdate = f.FixedUpdate;
     }
 
-    public bool Any => Start != null || Update != null || LateUpdate != null || FixedUpdate != null;
+    public static ComponentCalls For(Component c) =>
+        c is IStart or IUpdate or ILateUpdate or IFixedUpdate ? new ComponentCalls(c) : None;
 }

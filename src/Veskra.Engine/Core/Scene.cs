@@ -178,7 +178,7 @@ public sealed partial class Scene
         }
     }
 
-    static ComponentCalls CallsOf(Component c) => c.HandlerCalls ??= new ComponentCalls(c);
+    static ComponentCalls CallsOf(Component c) => c.HandlerCalls ??= ComponentCalls.For(c);
 
     void Register(Component c)
     {
