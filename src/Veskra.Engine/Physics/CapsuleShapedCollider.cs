@@ -15,6 +15,7 @@ public abstract class CapsuleShapedCollider : Collider
         get => _radius;
         set
         {
+            if (_radius == value) return;
             _radius = value;
             ShapeChanged();
         }
@@ -26,6 +27,7 @@ public abstract class CapsuleShapedCollider : Collider
         get => _height;
         set
         {
+            if (_height == value) return;
             _height = value;
             ShapeChanged();
         }

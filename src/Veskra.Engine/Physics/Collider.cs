@@ -61,6 +61,7 @@ public abstract class Collider : Component, IEnableHandler
                 Log.Error($"{this}: centre {value} is not a finite vector; kept {_center}.");
                 return;
             }
+            if (_center == value) return;
             _center = value;
             ShapeChanged();
         }
