@@ -2,10 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Veskra.Engine.Animation;
 using Veskra.Engine.Audio;
-using Veskra.Engine.Input;
 using Veskra.Engine.Rendering;
 using Veskra.Engine.Routines;
-using Veskra.Engine.Storage;
 using Veskra.Engine.UI;
 
 namespace Veskra.Engine.Core;
@@ -20,7 +18,6 @@ namespace Veskra.Engine.Core;
 internal static class FrameWarmUp
 {
     const string SceneName = "FrameWarmUp";
-    const float FrameTime = 1f / 60f;
     const int Frames = 90;
 
     /// <summary>What the throwaway frames did, so a test can tell they ran what they are for.</summary>
@@ -36,8 +33,8 @@ internal static class FrameWarmUp
 
     static Report RunScene()
     {
-        var loop = new GameLoop(new LaunchSettings { Seed = 1, Headless = true }, new ScriptedInput(), Prefs.InMemory());
-        loop.Scenes.Register(SceneName, static scene =>
+        var host = new HeadlessHost();
+        var scene = host.Load(static scene =>
         {
             scene.CreateObject("Ears").AddComponent<AudioListener>();
             var worker = scene.CreateObject("Worker", new Vector3(2f, 0f, 0f));
@@ -58,12 +55,11 @@ internal static class FrameWarmUp
             UiBuilder.Overlay(panel, "Black", new Color(0f, 0f, 0f));
             UiBuilder.Button(panel, "Use", "Use", UiPlace.Center(new Vector2(120f, 40f)));
             exerciser.Panel = panel.Object;
-        });
-        var scene = loop.LoadNow(SceneName);
+        }, SceneName);
         var exerciser = scene.FindComponent<Exerciser>()!;
-        for (int i = 0; i < Frames; i++) loop.Frame(FrameTime);
+        host.RunFrames(Frames);
         var report = new Report(exerciser.Swings, exerciser.Pings, exerciser.Swung, scene.GetSystem<UiSystem>().DrawList.Count);
-        loop.Shutdown();
+        host.Loop.Shutdown();
         return report;
     }
 
