@@ -183,9 +183,9 @@ public sealed partial class Scene
     void Register(Component c)
     {
         var calls = CallsOf(c);
-        if (calls.Update != null) _updates.Add(c, calls.Update);
-        if (calls.LateUpdate != null) _lateUpdates.Add(c, calls.LateUpdate);
-        if (calls.FixedUpdate != null) _fixedUpdates.Add(c, calls.FixedUpdate);
+        if (calls.Update != null) _updates.Add(calls.Update);
+        if (calls.LateUpdate != null) _lateUpdates.Add(calls.LateUpdate);
+        if (calls.FixedUpdate != null) _fixedUpdates.Add(calls.FixedUpdate);
     }
 
     void Unregister(Component c)
