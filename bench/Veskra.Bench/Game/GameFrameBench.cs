@@ -31,12 +31,7 @@ public class GameFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var prefs = Prefs.InMemory();
-        prefs.SetInt("Grandpa", 1);
-        prefs.SetInt("Mom", 1);
-        _loop = new GameLoop(new LaunchSettings { Seed = 1, Headless = true }, new ScriptedInput(), prefs);
-        GameScenes.Register(_loop.Scenes);
-        var scene = _loop.LoadNow(GameScenes.Game);
+        (_loop, var scene) = ShippedGame.LoadWithBothEnemies();
         for (int i = 0; i < 300; i++) _loop.Frame(FrameTime);
         scene.FindComponents(_senses);
         // The probes' poses over ten seconds of hunting, replayed by the probe benchmarks.

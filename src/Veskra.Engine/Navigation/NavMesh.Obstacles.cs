@@ -104,9 +104,15 @@ public sealed partial class NavMesh
             Math.Min(Width - 1, cx1) / TileCells, Math.Min(Depth - 1, cz1) / TileCells);
     }
 
-    /// <summary>Recomputes which floor cells of a tile are open: walkable and covered by no obstacle.</summary>
-    void RefreshOpen(int xs, int zs, int xe, int ze)
+    /// <summary>
+    /// Recomputes which floor cells of a tile are open (walkable and covered by no obstacle) and frees them for the
+    /// tile's new rectangles; true when any cell's openness changed.
+    /// </summary>
+    bool RefreshOpen(int xs, int zs, int xe, int ze)
     {
+        // Cells an obstacle closed before, and of them the ones one closes still; a cell closed only now is a change.
+        int blockedBefore = 0, blockedStill = 0;
+        bool newlyBlocked = false;
         if (_open.Length != SpanY.Length) _open = new bool[SpanY.Length];
         float tileMinX = Origin.X + xs * CellSize, tileMaxX = Origin.X + xe * CellSize;
         float tileMinZ = Origin.Z + zs * CellSize, tileMaxZ = Origin.Z + ze * CellSize;
@@ -114,7 +120,13 @@ public sealed partial class NavMesh
             for (int x = xs; x < xe; x++)
             {
                 int col = x + z * Width;
-                for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++) _open[s] = BaseWalkable[s];
+                for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
+                {
+                    _wasOpen[s] = _open[s];
+                    _open[s] = BaseWalkable[s];
+                    if (_open[s] != _wasOpen[s]) blockedBefore++;
+                    _takenBy[s] = -1;
+                }
             }
 
         for (int i = 0; i < _obstacles.Count; i++)
@@ -136,9 +148,13 @@ public sealed partial class NavMesh
                     {
                         // The box blocks a floor whose standing room (floor to head) it overlaps.
                         float y = SpanY[s];
-                        if (box.Min.Y < y + Settings.Height && box.Max.Y > y - 0.05f) _open[s] = false;
+                        if (!_open[s] || !(box.Min.Y < y + Settings.Height && box.Max.Y > y - 0.05f)) continue;
+                        _open[s] = false;
+                        if (_wasOpen[s]) newlyBlocked = true;
+                        else blockedStill++;
                     }
                 }
         }
+        return newlyBlocked || blockedStill != blockedBefore;
     }
 }

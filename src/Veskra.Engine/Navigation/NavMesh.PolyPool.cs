@@ -8,8 +8,9 @@ public sealed partial class NavMesh
     // Rectangles a tile usually holds; more grow its list once.
     const int ExpectedTilePolys = 64;
     // Per tile, room for every floor cell in it: the rectangles of a tile never hold more cells than the tile has.
+    // Two stores a tile takes in turns, so the old rectangles' cells are still there while the new ones are grown.
     int[][] _tileSpans = [];
-    int[] _tileSpansUsed = [];
+    int[][] _tileSpansSpare = [];
 
     // Spare rectangles made with the mesh, for the extra ones a door's swing may cut the floor into.
     const int SparePolys = 64;
@@ -21,13 +22,15 @@ public sealed partial class NavMesh
         _freePolys.EnsureCapacity(SparePolys + 4 * ExpectedTilePolys);
         // The flood that finds the connected parts after a rebuild may queue every rectangle.
         _flood.EnsureCapacity(PolygonCount + SparePolys);
+        _mendGroup.EnsureCapacity(PolygonCount + SparePolys);
+        _mendBig.EnsureCapacity(PolygonCount + SparePolys);
         while (_freePolys.Count < SparePolys) _freePolys.Push(new NavPoly());
     }
 
     void InitSpanStores()
     {
         _tileSpans = new int[TilePolys.Length][];
-        _tileSpansUsed = new int[TilePolys.Length];
+        _tileSpansSpare = new int[TilePolys.Length][];
         for (int tz = 0; tz < TilesZ; tz++)
             for (int tx = 0; tx < TilesX; tx++)
             {
@@ -39,17 +42,15 @@ public sealed partial class NavMesh
                         for (int x = xs; x < xe; x++)
                             cells += ColCount[x + z * Width];
                 _tileSpans[tx + tz * TilesX] = new int[cells];
+                _tileSpansSpare[tx + tz * TilesX] = new int[cells];
             }
     }
 
-    /// <summary>A rectangle for the tile being rebuilt, with room for its cells in the tile's store.</summary>
-    NavPoly RentPoly(int tile, int spanCount)
+    /// <summary>A rectangle for the tile being rebuilt; its cells are already in the tile's store.</summary>
+    NavPoly RentPoly(int tile)
     {
         var poly = _freePolys.Count > 0 ? _freePolys.Pop() : new NavPoly();
-        poly.SpanStore = _tileSpans[tile];
-        poly.SpanOffset = _tileSpansUsed[tile];
-        poly.SpanCount = spanCount;
-        _tileSpansUsed[tile] += spanCount;
+        poly.Tile = tile;
         return poly;
     }
 

@@ -9,10 +9,36 @@ public sealed partial class NavMesh
 
     int[] _rowA = new int[TileCells];
     int[] _rowB = new int[TileCells];
-    readonly List<int> _rectSpans = new(TileCells * TileCells);
     bool _componentsDirty = true;
     int _componentCount;
     readonly Queue<NavPoly> _flood = new();
+
+    // A rebuild's scratch: for each floor cell of the tile being rebuilt, the index of the new rectangle that took it
+    // (-1: none yet), and its openness before the rebuild.
+    int[] _takenBy = Array.Empty<int>();
+    bool[] _wasOpen = Array.Empty<bool>();
+    // The rectangles a tile is grown into, before each gets its object: an old one kept as it was, or a spare.
+    struct GrownRect
+    {
+        public NavPoly? Kept;
+        public int X, Z, W, D, Offset, Count;
+    }
+    readonly List<GrownRect> _grown = new(ExpectedTilePolys * 4);
+    // Cells whose rectangle changed in a rebuild, and the rectangles whose portals must be walked again.
+    readonly List<int> _changedSpans = new(TileCells * TileCells);
+    readonly List<NavPoly> _relink = new(ExpectedTilePolys * 4);
+    int _relinkMark, _keptMark;
+    // The connected parts of the rectangles a rebuild took away or walked again, and the mend's scratch.
+    readonly List<int> _mendParts = new(MendParts + 1);
+    readonly List<NavPoly> _mendGroup = new();
+    readonly List<NavPoly> _mendBig = new();
+    const int MendParts = 8;
+    // Whether every step between floor cells can be taken back, so portals come in pairs and the connected parts
+    // can be mended around a rebuild instead of found again over the whole mesh.
+    bool _stepsAreMutual;
+    int _floodMark;
+    // A door's rebuild touches a few dozen rectangles; a mend that would search further finds every part again.
+    const int MendBudget = 256;
 
     void InitTiles()
     {
@@ -20,6 +46,8 @@ public sealed partial class NavMesh
         TilesZ = Math.Max(1, (Depth + TileCells - 1) / TileCells);
         TilePolys = new List<NavPoly>[TilesX * TilesZ];
         for (int i = 0; i < TilePolys.Length; i++) TilePolys[i] = new List<NavPoly>(ExpectedTilePolys);
+        _takenBy = new int[SpanY.Length];
+        _wasOpen = new bool[SpanY.Length];
         InitSpanStores();
     }
 
@@ -27,73 +55,175 @@ public sealed partial class NavMesh
     {
         for (int tz = 0; tz < TilesZ; tz++)
             for (int tx = 0; tx < TilesX; tx++)
-                BuildTilePolys(tx, tz);
+                BuildTilePolys(tx, tz, keepIfUnchanged: false);
         foreach (var list in TilePolys)
             foreach (var poly in list)
                 BuildLinks(poly);
+        _changedSpans.Clear();
+        _relink.Clear();
         _componentsDirty = true;
         MakeSparePolys();
     }
 
-    /// <summary>Re-derives the walkable cells, rectangles and portals of a block of tiles (and the portals into it).</summary>
+    /// <summary>Builds every tile's rectangles and portals afresh, keeping none: what any rebuild must come out as.</summary>
+    internal void RebuildEverything()
+    {
+        foreach (var list in TilePolys)
+        {
+            foreach (var poly in list) Recycle(poly);
+            list.Clear();
+        }
+        Array.Clear(SpanPoly);
+        BuildAllPolys();
+        Version++;
+    }
+
+    /// <summary>
+    /// Re-derives the walkable cells and rectangles of a block of tiles, and the portals of every rectangle that
+    /// steps into a cell whose rectangle changed. Rectangles that come out as they were keep their object and their
+    /// portals, so a door redoes only what it changed; the result is the same as building the mesh afresh.
+    /// </summary>
     void RebuildTiles(int tx0, int tz0, int tx1, int tz1)
     {
         tx0 = Math.Max(0, tx0); tz0 = Math.Max(0, tz0);
         tx1 = Math.Min(TilesX - 1, tx1); tz1 = Math.Min(TilesZ - 1, tz1);
         if (tx0 > tx1 || tz0 > tz1) return;
+        _changedSpans.Clear();
+        _relink.Clear();
+        _relinkMark++;
+        _mendParts.Clear();
         for (int tz = tz0; tz <= tz1; tz++)
             for (int tx = tx0; tx <= tx1; tx++)
-                BuildTilePolys(tx, tz);
-        for (int tz = tz0 - 1; tz <= tz1 + 1; tz++)
-            for (int tx = tx0 - 1; tx <= tx1 + 1; tx++)
-            {
-                if ((uint)tx >= (uint)TilesX || (uint)tz >= (uint)TilesZ) continue;
-                bool inside = tx >= tx0 && tx <= tx1 && tz >= tz0 && tz <= tz1;
-                foreach (var poly in TilePolys[tx + tz * TilesX])
-                    if (inside || TouchesTileBlock(poly, tx0, tz0, tx1, tz1)) BuildLinks(poly);
-            }
-        _componentsDirty = true;
+                BuildTilePolys(tx, tz, keepIfUnchanged: true);
+        if (_changedSpans.Count > 0 || _relink.Count > 0)
+        {
+            RelinkAroundChangedSpans();
+            if (!MendComponents()) _componentsDirty = true;
+            _relink.Clear();
+        }
+        // Paths are planned again even when nothing changed, as after any other rebuild.
         Version++;
     }
 
-    static bool TouchesTileBlock(NavPoly poly, int tx0, int tz0, int tx1, int tz1)
+    /// <summary>Walks the portals again of every new rectangle and every one that holds, or steps into, a cell whose
+    /// rectangle changed.</summary>
+    void RelinkAroundChangedSpans()
     {
-        int x0 = tx0 * TileCells, z0 = tz0 * TileCells, x1 = (tx1 + 1) * TileCells, z1 = (tz1 + 1) * TileCells;
-        return poly.X0 <= x1 && poly.X0 + poly.W >= x0 && poly.Z0 <= z1 && poly.Z0 + poly.D >= z0;
+        int mark = _relinkMark;
+        foreach (int c in _changedSpans)
+        {
+            MarkForRelink(SpanPoly[c], mark);
+            int col = SpanCol[c];
+            int cx = col % Width, cz = col / Width;
+            for (int dir = 0; dir < 4; dir++)
+            {
+                // The cells that step into c this way stand in the column on the other side.
+                int x = cx - DirX(dir), z = cz - DirZ(dir);
+                if ((uint)x >= (uint)Width || (uint)z >= (uint)Depth) continue;
+                int from = x + z * Width;
+                for (int s = ColStart[from], end = s + ColCount[from]; s < end; s++)
+                    if (Con[s * 4 + dir] == c) MarkForRelink(SpanPoly[s], mark);
+            }
+        }
+        foreach (var poly in _relink) BuildLinks(poly);
+        _changedSpans.Clear();
     }
 
-    /// <summary>Covers the tile's open floor with rectangles grown greedily along x, then along z.</summary>
-    void BuildTilePolys(int tx, int tz)
+    void MarkForRelink(NavPoly? poly, int mark)
+    {
+        if (poly == null || poly.RelinkMark == mark) return;
+        poly.RelinkMark = mark;
+        _relink.Add(poly);
+    }
+
+    /// <summary>
+    /// Covers the tile's open floor with rectangles grown greedily along x, then along z. A rectangle that comes out
+    /// as one the tile had keeps that object; the cells whose rectangle changed are added to the changed list. With
+    /// <paramref name="keepIfUnchanged"/>, a tile whose open cells are the ones it had is left as it is.
+    /// </summary>
+    void BuildTilePolys(int tx, int tz, bool keepIfUnchanged)
     {
         int tile = tx + tz * TilesX;
         var polys = TilePolys[tile];
         int xs = tx * TileCells, zs = tz * TileCells;
         int xe = Math.Min(Width, xs + TileCells), ze = Math.Min(Depth, zs + TileCells);
-        foreach (var p in polys)
-        {
-            foreach (int s in p.Spans)
-                SpanPoly[s] = null;
-            Recycle(p);
-        }
-        polys.Clear();
-        _tileSpansUsed[tile] = 0;
-        RefreshOpen(xs, zs, xe, ze);
+        if (!RefreshOpen(xs, zs, xe, ze) && keepIfUnchanged) return;
 
+        // The new rectangles' cells go to the tile's other store; the old ones' stay readable until they are let go.
+        var store = _tileSpansSpare[tile];
+        _tileSpansSpare[tile] = _tileSpans[tile];
+        _tileSpans[tile] = store;
+        int used = 0;
+        _grown.Clear();
         for (int z = zs; z < ze; z++)
             for (int x = xs; x < xe; x++)
             {
                 int col = x + z * Width;
                 for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
                 {
-                    if (SpanPoly[s] != null || !IsOpen(s)) continue;
-                    polys.Add(GrowRect(tile, s, x, z, xe, ze));
+                    if (_takenBy[s] >= 0 || !IsOpen(s)) continue;
+                    var rect = GrowRect(s, x, z, xe, ze, store, used);
+                    used += rect.Count;
+                    _grown.Add(rect);
                 }
             }
+
+        // The old rectangles no new one kept go back to the spares before any spare is taken.
+        int keptMark = ++_keptMark;
+        foreach (var rect in _grown)
+            if (rect.Kept != null) rect.Kept.KeptMark = keptMark;
+        foreach (var p in polys)
+        {
+            if (p.KeptMark == keptMark) continue;
+            AddMendPart(p.Component);
+            // Its cells no new rectangle took are closed now; the others change with the rectangle that took them.
+            foreach (int s in p.Spans)
+                if (_takenBy[s] < 0) ChangeOwner(s, null, keepIfUnchanged);
+            Recycle(p);
+        }
+        polys.Clear();
+        foreach (var rect in _grown)
+        {
+            var poly = rect.Kept ?? RentPoly(tile);
+            poly.SpanStore = store;
+            poly.SpanOffset = rect.Offset;
+            if (rect.Kept == null)
+            {
+                poly.Tile = tile;
+                poly.X0 = rect.X;
+                poly.Z0 = rect.Z;
+                poly.W = rect.W;
+                poly.D = rect.D;
+                poly.SpanCount = rect.Count;
+                poly.MinY = float.MaxValue;
+                poly.MaxY = float.MinValue;
+                foreach (int s in poly.Spans)
+                {
+                    poly.MinY = MathF.Min(poly.MinY, SpanY[s]);
+                    poly.MaxY = MathF.Max(poly.MaxY, SpanY[s]);
+                    ChangeOwner(s, poly, keepIfUnchanged);
+                }
+                // A spare may be an old rectangle of this tile taken back: its portals are walked whatever its cells.
+                MarkForRelink(poly, _relinkMark);
+            }
+            polys.Add(poly);
+        }
     }
 
-    bool IsFree(int s) => s >= 0 && SpanPoly[s] == null && IsOpen(s);
+    /// <summary>Hands a cell to its new rectangle (or none) and notes it as changed when that is another one.</summary>
+    void ChangeOwner(int s, NavPoly? owner, bool noteChange)
+    {
+        if (SpanPoly[s] == owner) return;
+        SpanPoly[s] = owner;
+        // A first build changes every cell and walks every portal anyway.
+        if (noteChange) _changedSpans.Add(s);
+    }
 
-    NavPoly GrowRect(int tile, int start, int x, int z, int xe, int ze)
+    bool IsFree(int s) => s >= 0 && _takenBy[s] < 0 && IsOpen(s);
+
+    /// <summary>Grows the rectangle that starts at a free cell, writing its cells to the tile's store at
+    /// <paramref name="offset"/>; the tile's rectangle that started there keeps its object when it is the same.</summary>
+    GrownRect GrowRect(int start, int x, int z, int xe, int ze, int[] store, int offset)
     {
         var row = _rowA;
         row[0] = start;
@@ -104,8 +234,13 @@ public sealed partial class NavMesh
             if (!IsFree(n)) break;
             row[w++] = n;
         }
-        _rectSpans.Clear();
-        for (int k = 0; k < w; k++) _rectSpans.Add(row[k]);
+        int index = _grown.Count;
+        int count = 0;
+        for (int k = 0; k < w; k++)
+        {
+            store[offset + count++] = row[k];
+            _takenBy[row[k]] = index;
+        }
 
         int d = 1;
         var next = _rowB;
@@ -119,27 +254,19 @@ public sealed partial class NavMesh
                 next[k] = up;
             }
             if (!ok) break;
-            for (int k = 0; k < w; k++) _rectSpans.Add(next[k]);
+            for (int k = 0; k < w; k++)
+            {
+                store[offset + count++] = next[k];
+                _takenBy[next[k]] = index;
+            }
             (row, next) = (next, row);
             d++;
         }
 
-        var poly = RentPoly(tile, _rectSpans.Count);
-        poly.Tile = tile;
-        poly.X0 = x;
-        poly.Z0 = z;
-        poly.W = w;
-        poly.D = d;
-        _rectSpans.CopyTo(poly.SpanStore, poly.SpanOffset);
-        poly.MinY = float.MaxValue;
-        poly.MaxY = float.MinValue;
-        foreach (int s in poly.Spans)
-        {
-            SpanPoly[s] = poly;
-            poly.MinY = MathF.Min(poly.MinY, SpanY[s]);
-            poly.MaxY = MathF.Max(poly.MaxY, SpanY[s]);
-        }
-        return poly;
+        // The same corner cell and size give the same cells: the old rectangle there is this one.
+        var old = SpanPoly[start];
+        bool same = old != null && old.X0 == x && old.Z0 == z && old.W == w && old.D == d;
+        return new GrownRect { Kept = same ? old : null, X = x, Z = z, W = w, D = d, Offset = offset, Count = count };
     }
 
     /// <summary>Walks each side of the rectangle and turns every run of cells stepping into the same neighbour into a portal.</summary>
@@ -203,6 +330,102 @@ public sealed partial class NavMesh
         // Walking +x the left hand points to +z; walking +z it points to -x (left-handed, Y up).
         bool aIsLeft = dir == 0 || dir == 1;
         poly.Links.Add(new NavLink { Target = target, Left = aIsLeft ? a : b, Right = aIsLeft ? b : a });
+    }
+
+    void AddMendPart(int part)
+    {
+        // Past a few parts (or with parts unknown) the mend gives up: a list of -1 stands for that.
+        if (_mendParts.Contains(part) || _mendParts.Count > MendParts) return;
+        _mendParts.Add(_mendParts.Count == MendParts ? -1 : part);
+    }
+
+    /// <summary>
+    /// Brings the connected parts up to date after a rebuild by searching only around what it changed, when that
+    /// settles them; false when they must be found again over the whole mesh.
+    /// </summary>
+    /// <remarks>
+    /// With steps that can be taken back, portals come in pairs and the parts are those of an undirected graph. Only
+    /// the rectangles the rebuild took away (R), made (F) or walked again (B, the kept ones beside the change) can
+    /// have changed part, and every piece left of an old part that R touched holds a rectangle of B. So a search
+    /// from each rectangle of F and B not yet found either runs dry, having found a whole part (which gets a new
+    /// number), or uses up the budget: that one big group is all the old parts of R and B joined, and a rectangle of
+    /// F or B left outside every group after it means the parts must be found again.
+    /// </remarks>
+    bool MendComponents()
+    {
+        if (_componentsDirty || !_stepsAreMutual) return false;
+        foreach (var poly in _relink)
+            if (poly.Component >= 0) AddMendPart(poly.Component);
+        if (_mendParts.Contains(-1)) return false;
+
+        int baseMark = _floodMark + 1;
+        _floodMark += _relink.Count + 1;
+        int bigMark = 0, visited = 0, found = 0;
+        _mendBig.Clear();
+        for (int g = 0; g < _relink.Count; g++)
+        {
+            var seed = _relink[g];
+            if (seed.FloodMark >= baseMark) continue;
+            int mark = baseMark + g;
+            _mendGroup.Clear();
+            _flood.Clear();
+            // A group is every rectangle its search marked, reached or only queued when the budget ran out.
+            seed.FloodMark = mark;
+            _mendGroup.Add(seed);
+            _flood.Enqueue(seed);
+            found++;
+            // Once every rectangle of F and B is in a group, how far the last group reaches no longer matters.
+            while (_flood.Count > 0 && visited <= MendBudget && found < _relink.Count)
+            {
+                var p = _flood.Dequeue();
+                visited++;
+                foreach (var link in p.Links)
+                {
+                    var next = link.Target;
+                    // Earlier groups ran dry, whole parts: what the search meets marked is its own.
+                    if (next.FloodMark >= baseMark) continue;
+                    next.FloodMark = mark;
+                    if (next.RelinkMark == _relinkMark) found++;
+                    _mendGroup.Add(next);
+                    _flood.Enqueue(next);
+                }
+            }
+            bool dry = _flood.Count == 0;
+            _flood.Clear();
+            if (dry)
+            {
+                int part = _componentCount++;
+                foreach (var p in _mendGroup) p.Component = part;
+                continue;
+            }
+            // A second group past the budget may or may not meet the first further on.
+            if (bigMark != 0) return false;
+            bigMark = mark;
+            _mendBig.AddRange(_mendGroup);
+        }
+        if (bigMark == 0) return true;
+        if (_mendParts.Count == 0) return false;
+
+        // The big group is the old parts joined: it takes the first one's number.
+        int joined = _mendParts[0];
+        foreach (var p in _mendBig) p.Component = joined;
+        if (_mendParts.Count > 1)
+            foreach (var list in TilePolys)
+                foreach (var p in list)
+                    if (p.Component != joined && _mendParts.Contains(p.Component)) p.Component = joined;
+        return true;
+    }
+
+    /// <summary>Whether every step from a floor cell to the next can be taken back the other way.</summary>
+    bool StepsAreMutual()
+    {
+        for (int s = 0; s < SpanY.Length; s++)
+            for (int dir = 0; dir < 4; dir++)
+            {
+                int n = Con[s * 4 + dir];
+                if (n >= 0 && Con[n * 4 + ((dir + 2) & 3)] != s) return false;
+            }
+        return true;
     }
 
     /// <summary>Finds the connected parts now, if a rebuild left them to be found, rather than at the next path.</summary>

@@ -90,6 +90,7 @@ public sealed partial class NavMesh
         int radiusCells = (int)MathF.Ceiling(settings.Radius / field.CellSize - 1e-3f);
         mesh.BuildSpans(field, field.ClimbCells, heightCells);
         mesh.Erode(radiusCells);
+        mesh._stepsAreMutual = mesh.StepsAreMutual();
         mesh.InitTiles();
         mesh.BuildAllPolys();
         return mesh;

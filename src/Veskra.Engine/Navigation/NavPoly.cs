@@ -18,6 +18,8 @@ internal sealed class NavPoly
     // Rectangles are reused as doors swing; room for a busy one's links (a house's busiest has about thirty) keeps it from growing.
     public readonly List<NavLink> Links = new(32);
     public int Component = -1;
+    // Rebuild marks: walked again in this rebuild; kept by the tile's new rectangles; reached by the part's mend.
+    public int RelinkMark, KeptMark, FloodMark;
 
     // Path search state, valid while SearchId equals the mesh's current search.
     public int SearchId;
