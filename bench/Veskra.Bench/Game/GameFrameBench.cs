@@ -1,12 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Veskra.Engine.Core;
-using Veskra.Engine.Input;
 using Veskra.Engine.Physics;
-using Veskra.Engine.Storage;
 using Veskra.Game;
 using Veskra.Game.Director;
-using Veskra.Game.Scenes;
 using Veskra.Game.Spider;
 
 namespace Veskra.Bench.Game;
