@@ -100,13 +100,13 @@ public sealed partial class NavMesh
         int cx0 = (int)MathF.Floor((min.X - Origin.X) / CellSize), cz0 = (int)MathF.Floor((min.Z - Origin.Z) / CellSize);
         int cx1 = (int)MathF.Floor((max.X - Origin.X) / CellSize), cz1 = (int)MathF.Floor((max.Z - Origin.Z) / CellSize);
         if (cx1 < 0 || cz1 < 0 || cx0 >= Width || cz0 >= Depth) { Version++; return; }
-        RebuildTiles(Math.Max(0, cx0) / TileCells, Math.Max(0, cz0) / TileCells,
-            Math.Min(Width - 1, cx1) / TileCells, Math.Min(Depth - 1, cz1) / TileCells);
+        RebuildTiles(Math.Max(0, cx0), Math.Max(0, cz0), Math.Min(Width - 1, cx1), Math.Min(Depth - 1, cz1));
     }
 
     /// <summary>
-    /// Recomputes which floor cells of a tile are open (walkable and covered by no obstacle) and frees them for the
-    /// tile's new rectangles; true when any cell's openness changed.
+    /// Recomputes which floor cells of a block (columns <paramref name="xs"/> to <paramref name="xe"/> and rows
+    /// <paramref name="zs"/> to <paramref name="ze"/>, ends excluded) are open: walkable and covered by no obstacle.
+    /// True when any cell's openness changed.
     /// </summary>
     bool RefreshOpen(int xs, int zs, int xe, int ze)
     {
@@ -125,7 +125,6 @@ public sealed partial class NavMesh
                     _wasOpen[s] = _open[s];
                     _open[s] = BaseWalkable[s];
                     if (_open[s] != _wasOpen[s]) blockedBefore++;
-                    _takenBy[s] = -1;
                 }
             }
 

@@ -13,9 +13,10 @@ public sealed partial class NavMesh
     int _componentCount;
     readonly Queue<NavPoly> _flood = new();
 
-    // A rebuild's scratch: for each floor cell of the tile being rebuilt, the index of the new rectangle that took it
-    // (-1: none yet), and its openness before the rebuild.
-    int[] _takenBy = Array.Empty<int>();
+    // A rebuild's scratch: for each floor cell, the tile build that last gave it to a rectangle (a cell is taken
+    // when that is the current one), and its openness before the rebuild.
+    int[] _takenIn = Array.Empty<int>();
+    int _tileBuild;
     bool[] _wasOpen = Array.Empty<bool>();
     // The rectangles a tile is grown into, before each gets its object: an old one kept as it was, or a spare.
     struct GrownRect
@@ -46,7 +47,7 @@ public sealed partial class NavMesh
         TilesZ = Math.Max(1, (Depth + TileCells - 1) / TileCells);
         TilePolys = new List<NavPoly>[TilesX * TilesZ];
         for (int i = 0; i < TilePolys.Length; i++) TilePolys[i] = new List<NavPoly>(ExpectedTilePolys);
-        _takenBy = new int[SpanY.Length];
+        _takenIn = new int[SpanY.Length];
         _wasOpen = new bool[SpanY.Length];
         InitSpanStores();
     }
@@ -55,7 +56,10 @@ public sealed partial class NavMesh
     {
         for (int tz = 0; tz < TilesZ; tz++)
             for (int tx = 0; tx < TilesX; tx++)
-                BuildTilePolys(tx, tz, keepIfUnchanged: false);
+            {
+                int xs = tx * TileCells, zs = tz * TileCells;
+                BuildTilePolys(tx, tz, xs, zs, Math.Min(Width, xs + TileCells) - 1, Math.Min(Depth, zs + TileCells) - 1, keepIfUnchanged: false);
+            }
         foreach (var list in TilePolys)
             foreach (var poly in list)
                 BuildLinks(poly);
@@ -79,22 +83,23 @@ public sealed partial class NavMesh
     }
 
     /// <summary>
-    /// Re-derives the walkable cells and rectangles of a block of tiles, and the portals of every rectangle that
-    /// steps into a cell whose rectangle changed. Rectangles that come out as they were keep their object and their
-    /// portals, so a door redoes only what it changed; the result is the same as building the mesh afresh.
+    /// Re-derives which cells of a block (columns <paramref name="cx0"/> to <paramref name="cx1"/>, rows
+    /// <paramref name="cz0"/> to <paramref name="cz1"/>, inside the grid) are open, the rectangles of the tiles it
+    /// changed, and the portals of every rectangle that steps into a cell whose rectangle changed. Rectangles that
+    /// come out as they were keep their object and their portals, so a door redoes only what it changed; the result
+    /// is the same as building the mesh afresh.
     /// </summary>
-    void RebuildTiles(int tx0, int tz0, int tx1, int tz1)
+    void RebuildTiles(int cx0, int cz0, int cx1, int cz1)
     {
-        tx0 = Math.Max(0, tx0); tz0 = Math.Max(0, tz0);
-        tx1 = Math.Min(TilesX - 1, tx1); tz1 = Math.Min(TilesZ - 1, tz1);
-        if (tx0 > tx1 || tz0 > tz1) return;
+        int tx0 = cx0 / TileCells, tz0 = cz0 / TileCells, tx1 = cx1 / TileCells, tz1 = cz1 / TileCells;
         _changedSpans.Clear();
         _relink.Clear();
         _relinkMark++;
         _mendParts.Clear();
         for (int tz = tz0; tz <= tz1; tz++)
             for (int tx = tx0; tx <= tx1; tx++)
-                BuildTilePolys(tx, tz, keepIfUnchanged: true);
+                BuildTilePolys(tx, tz, Math.Max(cx0, tx * TileCells), Math.Max(cz0, tz * TileCells),
+                    Math.Min(cx1, (tx + 1) * TileCells - 1), Math.Min(cz1, (tz + 1) * TileCells - 1), keepIfUnchanged: true);
         if (_changedSpans.Count > 0 || _relink.Count > 0)
         {
             RelinkAroundChangedSpans();
@@ -137,17 +142,20 @@ public sealed partial class NavMesh
     }
 
     /// <summary>
-    /// Covers the tile's open floor with rectangles grown greedily along x, then along z. A rectangle that comes out
-    /// as one the tile had keeps that object; the cells whose rectangle changed are added to the changed list. With
+    /// Recomputes the open cells of a block of the tile (columns <paramref name="cx0"/> to <paramref name="cx1"/>,
+    /// rows <paramref name="cz0"/> to <paramref name="cz1"/>: outside it, none can have changed) and covers the
+    /// tile's open floor with rectangles grown greedily along x, then along z. A rectangle that comes out as one the
+    /// tile had keeps that object; the cells whose rectangle changed are added to the changed list. With
     /// <paramref name="keepIfUnchanged"/>, a tile whose open cells are the ones it had is left as it is.
     /// </summary>
-    void BuildTilePolys(int tx, int tz, bool keepIfUnchanged)
+    void BuildTilePolys(int tx, int tz, int cx0, int cz0, int cx1, int cz1, bool keepIfUnchanged)
     {
         int tile = tx + tz * TilesX;
         var polys = TilePolys[tile];
         int xs = tx * TileCells, zs = tz * TileCells;
         int xe = Math.Min(Width, xs + TileCells), ze = Math.Min(Depth, zs + TileCells);
-        if (!RefreshOpen(xs, zs, xe, ze) && keepIfUnchanged) return;
+        if (!RefreshOpen(cx0, cz0, cx1 + 1, cz1 + 1) && keepIfUnchanged) return;
+        int build = ++_tileBuild;
 
         // The new rectangles' cells go to the tile's other store; the old ones' stay readable until they are let go.
         var store = _tileSpansSpare[tile];
@@ -161,7 +169,7 @@ public sealed partial class NavMesh
                 int col = x + z * Width;
                 for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
                 {
-                    if (_takenBy[s] >= 0 || !IsOpen(s)) continue;
+                    if (_takenIn[s] == build || !IsOpen(s)) continue;
                     var rect = GrowRect(s, x, z, xe, ze, store, used);
                     used += rect.Count;
                     _grown.Add(rect);
@@ -178,7 +186,7 @@ public sealed partial class NavMesh
             AddMendPart(p.Component);
             // Its cells no new rectangle took are closed now; the others change with the rectangle that took them.
             foreach (int s in p.Spans)
-                if (_takenBy[s] < 0) ChangeOwner(s, null, keepIfUnchanged);
+                if (_takenIn[s] != build) ChangeOwner(s, null, keepIfUnchanged);
             Recycle(p);
         }
         polys.Clear();
@@ -219,7 +227,7 @@ public sealed partial class NavMesh
         if (noteChange) _changedSpans.Add(s);
     }
 
-    bool IsFree(int s) => s >= 0 && _takenBy[s] < 0 && IsOpen(s);
+    bool IsFree(int s) => s >= 0 && _takenIn[s] != _tileBuild && IsOpen(s);
 
     /// <summary>Grows the rectangle that starts at a free cell, writing its cells to the tile's store at
     /// <paramref name="offset"/>; the tile's rectangle that started there keeps its object when it is the same.</summary>
@@ -234,12 +242,12 @@ public sealed partial class NavMesh
             if (!IsFree(n)) break;
             row[w++] = n;
         }
-        int index = _grown.Count;
+        int build = _tileBuild;
         int count = 0;
         for (int k = 0; k < w; k++)
         {
             store[offset + count++] = row[k];
-            _takenBy[row[k]] = index;
+            _takenIn[row[k]] = build;
         }
 
         int d = 1;
@@ -257,7 +265,7 @@ public sealed partial class NavMesh
             for (int k = 0; k < w; k++)
             {
                 store[offset + count++] = next[k];
-                _takenBy[next[k]] = index;
+                _takenIn[next[k]] = build;
             }
             (row, next) = (next, row);
             d++;
