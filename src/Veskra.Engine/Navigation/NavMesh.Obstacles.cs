@@ -106,13 +106,10 @@ public sealed partial class NavMesh
     /// <summary>
     /// Recomputes which floor cells of a block (columns <paramref name="xs"/> to <paramref name="xe"/> and rows
     /// <paramref name="zs"/> to <paramref name="ze"/>, ends excluded) are open: walkable and covered by no obstacle.
-    /// True when any cell's openness changed.
+    /// Returns the first row in which a cell's openness changed, or -1 when none did.
     /// </summary>
-    bool RefreshOpen(int xs, int zs, int xe, int ze)
+    int RefreshOpen(int xs, int zs, int xe, int ze)
     {
-        // Cells an obstacle closed before, and of them the ones one closes still; a cell closed only now is a change.
-        int blockedBefore = 0, blockedStill = 0;
-        bool newlyBlocked = false;
         if (_open.Length != SpanY.Length) _open = new bool[SpanY.Length];
         float tileMinX = Origin.X + xs * CellSize, tileMaxX = Origin.X + xe * CellSize;
         float tileMinZ = Origin.Z + zs * CellSize, tileMaxZ = Origin.Z + ze * CellSize;
@@ -124,7 +121,6 @@ public sealed partial class NavMesh
                 {
                     _wasOpen[s] = _open[s];
                     _open[s] = BaseWalkable[s];
-                    if (_open[s] != _wasOpen[s]) blockedBefore++;
                 }
             }
 
@@ -147,13 +143,18 @@ public sealed partial class NavMesh
                     {
                         // The box blocks a floor whose standing room (floor to head) it overlaps.
                         float y = SpanY[s];
-                        if (!_open[s] || !(box.Min.Y < y + Settings.Height && box.Max.Y > y - 0.05f)) continue;
-                        _open[s] = false;
-                        if (_wasOpen[s]) newlyBlocked = true;
-                        else blockedStill++;
+                        if (box.Min.Y < y + Settings.Height && box.Max.Y > y - 0.05f) _open[s] = false;
                     }
                 }
         }
-        return newlyBlocked || blockedStill != blockedBefore;
+
+        for (int z = zs; z < ze; z++)
+            for (int x = xs; x < xe; x++)
+            {
+                int col = x + z * Width;
+                for (int s = ColStart[col], end = s + ColCount[col]; s < end; s++)
+                    if (_open[s] != _wasOpen[s]) return z;
+            }
+        return -1;
     }
 }

@@ -148,13 +148,21 @@ public sealed partial class NavMesh
     /// tile had keeps that object; the cells whose rectangle changed are added to the changed list. With
     /// <paramref name="keepIfUnchanged"/>, a tile whose open cells are the ones it had is left as it is.
     /// </summary>
+    /// <remarks>
+    /// The greedy cover reads the rows in order, so up to the first row whose openness changed it comes out as it
+    /// was: the rectangles that start and end above that row are kept as they stand, the ones that start above it
+    /// and reach into it keep their start and width and only grow down again, and the cover is grown afresh from
+    /// that row on.
+    /// </remarks>
     void BuildTilePolys(int tx, int tz, int cx0, int cz0, int cx1, int cz1, bool keepIfUnchanged)
     {
         int tile = tx + tz * TilesX;
         var polys = TilePolys[tile];
         int xs = tx * TileCells, zs = tz * TileCells;
         int xe = Math.Min(Width, xs + TileCells), ze = Math.Min(Depth, zs + TileCells);
-        if (!RefreshOpen(cx0, cz0, cx1 + 1, cz1 + 1) && keepIfUnchanged) return;
+        int firstChangedRow = RefreshOpen(cx0, cz0, cx1 + 1, cz1 + 1);
+        if (!keepIfUnchanged) firstChangedRow = zs;
+        else if (firstChangedRow < 0) return;
         int build = ++_tileBuild;
 
         // The new rectangles' cells go to the tile's other store; the old ones' stay readable until they are let go.
@@ -163,7 +171,15 @@ public sealed partial class NavMesh
         _tileSpans[tile] = store;
         int used = 0;
         _grown.Clear();
-        for (int z = zs; z < ze; z++)
+        // The old rectangles are in the order they were grown, so the ones that start above the row come first.
+        foreach (var old in polys)
+        {
+            if (old.Z0 >= firstChangedRow) break;
+            var rect = RegrowFrom(old, firstChangedRow, ze, store, used);
+            used += rect.Count;
+            _grown.Add(rect);
+        }
+        for (int z = firstChangedRow; z < ze; z++)
             for (int x = xs; x < xe; x++)
             {
                 int col = x + z * Width;
@@ -229,6 +245,31 @@ public sealed partial class NavMesh
 
     bool IsFree(int s) => s >= 0 && _takenIn[s] != _tileBuild && IsOpen(s);
 
+    /// <summary>
+    /// An old rectangle that starts above <paramref name="row"/>: its rows above it stand, and it grows down from
+    /// there again as it would now. It keeps its object when it comes out as deep as it was.
+    /// </summary>
+    GrownRect RegrowFrom(NavPoly old, int row, int ze, int[] store, int offset)
+    {
+        int w = old.W;
+        int rowsAbove = Math.Min(old.D, row - old.Z0);
+        var spans = old.Spans;
+        int build = _tileBuild;
+        int count = rowsAbove * w;
+        for (int k = 0; k < count; k++)
+        {
+            int s = spans[k];
+            store[offset + k] = s;
+            _takenIn[s] = build;
+        }
+        int d = rowsAbove;
+        // One that ended above the row read nothing that changed: it is as it was.
+        if (old.Z0 + old.D < row) return new GrownRect { Kept = old, X = old.X0, Z = old.Z0, W = w, D = d, Offset = offset, Count = count };
+        for (int k = 0; k < w; k++) _rowA[k] = spans[(rowsAbove - 1) * w + k];
+        d = GrowDown(old.Z0, w, d, ze, store, offset, ref count);
+        return new GrownRect { Kept = d == old.D ? old : null, X = old.X0, Z = old.Z0, W = w, D = d, Offset = offset, Count = count };
+    }
+
     /// <summary>Grows the rectangle that starts at a free cell, writing its cells to the tile's store at
     /// <paramref name="offset"/>; the tile's rectangle that started there keeps its object when it is the same.</summary>
     GrownRect GrowRect(int start, int x, int z, int xe, int ze, int[] store, int offset)
@@ -249,8 +290,22 @@ public sealed partial class NavMesh
             store[offset + count++] = row[k];
             _takenIn[row[k]] = build;
         }
+        int d = GrowDown(z, w, 1, ze, store, offset, ref count);
 
-        int d = 1;
+        // The same corner cell and size give the same cells: the old rectangle there is this one.
+        var old = SpanPoly[start];
+        bool same = old != null && old.X0 == x && old.Z0 == z && old.W == w && old.D == d;
+        return new GrownRect { Kept = same ? old : null, X = x, Z = z, W = w, D = d, Offset = offset, Count = count };
+    }
+
+    /// <summary>
+    /// Adds rows below a rectangle <paramref name="d"/> rows deep, whose last row's cells are in the first row
+    /// buffer, while a whole row of free cells steps on from it; returns its depth.
+    /// </summary>
+    int GrowDown(int z, int w, int d, int ze, int[] store, int offset, ref int count)
+    {
+        int build = _tileBuild;
+        var row = _rowA;
         var next = _rowB;
         while (z + d < ze)
         {
@@ -270,11 +325,7 @@ public sealed partial class NavMesh
             (row, next) = (next, row);
             d++;
         }
-
-        // The same corner cell and size give the same cells: the old rectangle there is this one.
-        var old = SpanPoly[start];
-        bool same = old != null && old.X0 == x && old.Z0 == z && old.W == w && old.D == d;
-        return new GrownRect { Kept = same ? old : null, X = x, Z = z, W = w, D = d, Offset = offset, Count = count };
+        return d;
     }
 
     /// <summary>Walks each side of the rectangle and turns every run of cells stepping into the same neighbour into a portal.</summary>
