@@ -476,7 +476,7 @@ public sealed partial class NavMesh
     }
 
     /// <summary>Whether every step from a floor cell to the next can be taken back the other way.</summary>
-    bool StepsAreMutual()
+    internal bool StepsAreMutual()
     {
         for (int s = 0; s < SpanY.Length; s++)
             for (int dir = 0; dir < 4; dir++)

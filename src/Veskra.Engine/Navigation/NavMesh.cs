@@ -90,7 +90,9 @@ public sealed partial class NavMesh
         int radiusCells = (int)MathF.Ceiling(settings.Radius / field.CellSize - 1e-3f);
         mesh.BuildSpans(field, field.ClimbCells, heightCells);
         mesh.Erode(radiusCells);
-        mesh._stepsAreMutual = mesh.StepsAreMutual();
+        // Two floors of one column are at least an agent's height apart; when that is more than two climbs, no
+        // floor beside them can step to both, so every step can be taken back without looking.
+        mesh._stepsAreMutual = heightCells > 2 * field.ClimbCells || mesh.StepsAreMutual();
         mesh.InitTiles();
         mesh.BuildAllPolys();
         return mesh;

@@ -83,6 +83,60 @@ public class NavMeshRebuildTests
         }
     }
 
+    /// <summary>A low crawler: two climbs are more than its height.</summary>
+    static readonly NavAgentSettings Crawler = new("Crawler", 0.1f, 0.2f, 0.4f, 45f);
+
+    /// <summary>The two floors with shelves a hand apart: a crawler stands on each, and a step from beside them may lead to either.</summary>
+    static NavGeometry Shelves()
+    {
+        var g = NavFixtures.TwoFloors();
+        for (int i = 0; i < 3; i++) g.AddBox(new Vector3(2, 0.3f + 0.35f * i, 8), new Vector3(2, 0.05f, 2));
+        return g;
+    }
+
+    [Fact]
+    public void Every_step_can_be_taken_back_on_any_level_when_the_agent_is_taller_than_two_climbs()
+    {
+        foreach (var level in new[] { Level("floors"), Level("halls"), Shelves() })
+            foreach (var agent in new[] { NavFixtures.Slim, NavFixtures.Squat, NavAgentSettings.Default, Crawler })
+            {
+                var mesh = NavMesh.Build(level, agent);
+                bool tall = agent.Height / NavMesh.DefaultCellHeight > 2 * MathF.Floor(agent.MaxClimb / NavMesh.DefaultCellHeight + 1e-3f);
+                if (tall) Assert.True(mesh.StepsAreMutual(), $"{agent.Name}: a step that cannot be taken back");
+            }
+    }
+
+    [Fact]
+    public void A_low_crawler_on_shelves_gets_the_mesh_a_fresh_build_would_make()
+    {
+        var level = Shelves();
+        var mesh = NavMesh.Build(level, Crawler);
+        // Some steps here lead to a shelf that steps back to another: the parts cannot be mended, only found again.
+        Assert.False(mesh.StepsAreMutual());
+        var fresh = NavMesh.Build(level, Crawler);
+        var random = new Random(7);
+        var handles = new List<int>();
+        for (int step = 0; step < 60; step++)
+        {
+            var (c, h, r) = RandomBox(random, 10f, 10f, halls: false);
+            c = new Vector3(c.X, 0.5f, c.Z);
+            if (handles.Count > 2 && random.Next(2) == 0)
+            {
+                int k = random.Next(handles.Count);
+                mesh.RemoveObstacle(handles[k]);
+                fresh.RemoveObstacle(handles[k]);
+                handles.RemoveAt(k);
+            }
+            else
+            {
+                handles.Add(mesh.AddObstacle(c, h * 0.5f, r));
+                fresh.AddObstacle(c, h * 0.5f, r);
+            }
+            fresh.RebuildEverything();
+            Assert.True(Describe(fresh) == Describe(mesh), $"step {step}: the rebuilt mesh differs from a fresh build");
+        }
+    }
+
     /// <summary>A door-like box somewhere on either floor, often across a tile edge (6.4 in x and z), or in the halls' corridor.</summary>
     static (Vector3 Center, Vector3 Half, Quaternion Rotation) RandomBox(Random random, float width, float depth, bool halls)
     {
