@@ -141,6 +141,7 @@ public sealed partial class NavWorld
         foreach (var mesh in built)
             foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
         WarmPathSearch(built);
+        WarmObstacleRebuild(built);
         // With two floors or more, a door cuts them side by side; the thread is made now, not at the first door.
         if (built.Length > 1) NavSideThread.Start();
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
@@ -159,6 +160,25 @@ public sealed partial class NavWorld
             if (mesh.IsEmpty) continue;
             var box = mesh.WalkableBounds;
             if (mesh.SamplePosition(box.Center, out var start, box.Extents.Length() + 1f)) mesh.CalculatePath(start.Position, box.Max, path);
+        }
+    }
+
+    /// <summary>
+    /// A box set down on each mesh and taken up again, so the first door to swing in play does not run the
+    /// rebuild and the mending of the connected parts for the first time. It leaves the mesh as it found it.
+    /// </summary>
+    static void WarmObstacleRebuild(NavMesh[] meshes)
+    {
+        foreach (var mesh in meshes)
+        {
+            if (mesh.IsEmpty) continue;
+            var box = mesh.WalkableBounds;
+            if (!mesh.SamplePosition(box.Center, out var at, box.Extents.Length() + 1f)) continue;
+            mesh.PrepareComponents();
+            int id = mesh.AddObstacle(at.Position + Vector3.UnitY, new Vector3(0.5f, 1f, 0.05f), Quaternion.Identity);
+            mesh.PrepareComponents();
+            mesh.RemoveObstacle(id);
+            mesh.PrepareComponents();
         }
     }
 
