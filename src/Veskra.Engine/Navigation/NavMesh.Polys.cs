@@ -407,8 +407,9 @@ public sealed partial class NavMesh
     /// the rectangles the rebuild took away (R), made (F) or walked again (B, the kept ones beside the change) can
     /// have changed part, and every piece left of an old part that R touched holds a rectangle of B. So a search
     /// from each rectangle of F and B not yet found either runs dry, having found a whole part (which gets a new
-    /// number), or uses up the budget: that one big group is all the old parts of R and B joined, and a rectangle of
-    /// F or B left outside every group after it means the parts must be found again.
+    /// number), or stops short (its budget used, or every rectangle of F and B found): that one big group is all the
+    /// old parts of R and B joined, and a rectangle of F or B left outside every group after it means the parts must
+    /// be found again.
     /// </remarks>
     bool MendComponents()
     {
@@ -428,7 +429,7 @@ public sealed partial class NavMesh
             int mark = baseMark + g;
             _mendGroup.Clear();
             _flood.Clear();
-            // A group is every rectangle its search marked, reached or only queued when the budget ran out.
+            // A group is every rectangle its search marked, reached or only queued when the search stopped.
             seed.FloodMark = mark;
             _mendGroup.Add(seed);
             _flood.Enqueue(seed);
@@ -457,7 +458,7 @@ public sealed partial class NavMesh
                 foreach (var p in _mendGroup) p.Component = part;
                 continue;
             }
-            // A second group past the budget may or may not meet the first further on.
+            // A second group that stops short may or may not meet the first further on.
             if (bigMark != 0) return false;
             bigMark = mark;
             _mendBig.AddRange(_mendGroup);
