@@ -169,18 +169,21 @@ public class AudioSystemTests
     [Fact]
     public void A_burst_of_sounds_more_than_ever_before_starts_and_ends_without_allocating()
     {
-        var host = SceneWithListener();
-        var audio = host.Scene.GetSystem<AudioSystem>();
-        audio.PlayClipAtPoint(HalfSecond, Vector3.Zero);
-        host.RunSeconds(1f);
-
-        // A house full of footsteps, doors and drips at once: the voices end together, a frame later.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 40; i++) audio.PlayClipAtPoint(HalfSecond, new Vector3(i, 0, 0));
-        host.RunFrames(40);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
+        HeadlessHost host = null!;
+        AudioSystem audio = null!;
+        // A house full of footsteps, doors and drips at once: the voices end together, a frame later. Each try has
+        // a scene of its own, so each burst is the most its sound system has had.
+        ThreadAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 40; i++) audio.PlayClipAtPoint(HalfSecond, new Vector3(i, 0, 0));
+            host.RunFrames(40);
+        }, prepare: () =>
+        {
+            host = SceneWithListener();
+            audio = host.Scene.GetSystem<AudioSystem>();
+            audio.PlayClipAtPoint(HalfSecond, Vector3.Zero);
+            host.RunSeconds(1f);
+        });
         Assert.Empty(audio.Voices);
-        Assert.Equal(0, allocated);
     }
 }

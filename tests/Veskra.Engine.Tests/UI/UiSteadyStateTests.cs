@@ -63,22 +63,18 @@ public class UiSteadyStateTests
         host.RunFrames(2);
         Assert.Equal(WidgetState.Pressed, host.Scene.Find("B0")!.GetComponent<Button>()!.State);
 
-        // A first pass lets the runtime settle (lazy statics, tiered code), so the measured passes see only our code.
-        // What a frame allocates shows in every pass; the runtime, now and then, allocates once on this thread in
-        // one of them: a steady frame is one that a whole pass of frames can run without allocating.
-        var allocated = new List<long>();
-        for (int pass = 0; pass < 4; pass++)
+        void Frames()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 200; i++)
             {
                 ui.RefreshLayout(new Vector2(1280 + i % 2, 720));
                 ui.PreUpdate();
                 Assert.True(ui.IsPointerOverUi(new Vector2(640, 400)));
             }
-            if (pass > 0) allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.True(allocated.Contains(0), $"every pass of 200 frames allocated: {string.Join(", ", allocated)} bytes");
+        // A first pass lets the runtime settle (lazy statics, tiered code), so the measured ones see only our code.
+        Frames();
+        ThreadAllocation.AssertNone(Frames);
         Assert.True(dropdown.IsOpen);
         Assert.Equal(0, dropdown.HoveredItem);
     }
