@@ -111,8 +111,8 @@ public sealed partial class NavMesh
     int RefreshOpen(int xs, int zs, int xe, int ze)
     {
         if (_open.Length != SpanY.Length) _open = new bool[SpanY.Length];
-        float tileMinX = Origin.X + xs * CellSize, tileMaxX = Origin.X + xe * CellSize;
-        float tileMinZ = Origin.Z + zs * CellSize, tileMaxZ = Origin.Z + ze * CellSize;
+        float blockMinX = Origin.X + xs * CellSize, blockMaxX = Origin.X + xe * CellSize;
+        float blockMinZ = Origin.Z + zs * CellSize, blockMaxZ = Origin.Z + ze * CellSize;
         for (int z = zs; z < ze; z++)
             for (int x = xs; x < xe; x++)
             {
@@ -127,7 +127,7 @@ public sealed partial class NavMesh
         for (int i = 0; i < _obstacles.Count; i++)
         {
             var box = _obstacles[i];
-            if (!box.Active || box.Max.X < tileMinX || box.Min.X > tileMaxX || box.Max.Z < tileMinZ || box.Min.Z > tileMaxZ) continue;
+            if (!box.Active || box.Max.X < blockMinX || box.Min.X > blockMaxX || box.Max.Z < blockMinZ || box.Min.Z > blockMaxZ) continue;
             int bx0 = Math.Max(xs, (int)MathF.Floor((box.Min.X - Origin.X) / CellSize));
             int bz0 = Math.Max(zs, (int)MathF.Floor((box.Min.Z - Origin.Z) / CellSize));
             int bx1 = Math.Min(xe - 1, (int)MathF.Floor((box.Max.X - Origin.X) / CellSize));

@@ -58,12 +58,11 @@ public sealed partial class NavMesh
             for (int tx = 0; tx < TilesX; tx++)
             {
                 int xs = tx * TileCells, zs = tz * TileCells;
-                BuildTilePolys(tx, tz, xs, zs, Math.Min(Width, xs + TileCells) - 1, Math.Min(Depth, zs + TileCells) - 1, keepIfUnchanged: false);
+                BuildTilePolys(tx, tz, xs, zs, Math.Min(Width, xs + TileCells) - 1, Math.Min(Depth, zs + TileCells) - 1, rebuild: false);
             }
         foreach (var list in TilePolys)
             foreach (var poly in list)
                 BuildLinks(poly);
-        _changedSpans.Clear();
         _relink.Clear();
         _componentsDirty = true;
         MakeSparePolys();
@@ -99,7 +98,7 @@ public sealed partial class NavMesh
         for (int tz = tz0; tz <= tz1; tz++)
             for (int tx = tx0; tx <= tx1; tx++)
                 BuildTilePolys(tx, tz, Math.Max(cx0, tx * TileCells), Math.Max(cz0, tz * TileCells),
-                    Math.Min(cx1, (tx + 1) * TileCells - 1), Math.Min(cz1, (tz + 1) * TileCells - 1), keepIfUnchanged: true);
+                    Math.Min(cx1, (tx + 1) * TileCells - 1), Math.Min(cz1, (tz + 1) * TileCells - 1), rebuild: true);
         if (_changedSpans.Count > 0 || _relink.Count > 0)
         {
             RelinkAroundChangedSpans();
@@ -131,7 +130,6 @@ public sealed partial class NavMesh
             }
         }
         foreach (var poly in _relink) BuildLinks(poly);
-        _changedSpans.Clear();
     }
 
     void MarkForRelink(NavPoly? poly, int mark)
@@ -145,8 +143,8 @@ public sealed partial class NavMesh
     /// Recomputes the open cells of a block of the tile (columns <paramref name="cx0"/> to <paramref name="cx1"/>,
     /// rows <paramref name="cz0"/> to <paramref name="cz1"/>: outside it, none can have changed) and covers the
     /// tile's open floor with rectangles grown greedily along x, then along z. A rectangle that comes out as one the
-    /// tile had keeps that object; the cells whose rectangle changed are added to the changed list. With
-    /// <paramref name="keepIfUnchanged"/>, a tile whose open cells are the ones it had is left as it is.
+    /// tile had keeps that object. A <paramref name="rebuild"/> (not the mesh's first build) leaves a tile whose open
+    /// cells are the ones it had as it is, and adds the cells whose rectangle changed to the changed list.
     /// </summary>
     /// <remarks>
     /// The greedy cover reads the rows in order, so up to the first row whose openness changed it comes out as it
@@ -154,14 +152,14 @@ public sealed partial class NavMesh
     /// and reach into it keep their start and width and only grow down again, and the cover is grown afresh from
     /// that row on.
     /// </remarks>
-    void BuildTilePolys(int tx, int tz, int cx0, int cz0, int cx1, int cz1, bool keepIfUnchanged)
+    void BuildTilePolys(int tx, int tz, int cx0, int cz0, int cx1, int cz1, bool rebuild)
     {
         int tile = tx + tz * TilesX;
         var polys = TilePolys[tile];
         int xs = tx * TileCells, zs = tz * TileCells;
         int xe = Math.Min(Width, xs + TileCells), ze = Math.Min(Depth, zs + TileCells);
         int firstChangedRow = RefreshOpen(cx0, cz0, cx1 + 1, cz1 + 1);
-        if (!keepIfUnchanged) firstChangedRow = zs;
+        if (!rebuild) firstChangedRow = zs;
         else if (firstChangedRow < 0) return;
         int build = ++_tileBuild;
 
@@ -202,7 +200,7 @@ public sealed partial class NavMesh
             AddMendPart(p.Component);
             // Its cells no new rectangle took are closed now; the others change with the rectangle that took them.
             foreach (int s in p.Spans)
-                if (_takenIn[s] != build) ChangeOwner(s, null, keepIfUnchanged);
+                if (_takenIn[s] != build) ChangeOwner(s, null, rebuild);
             Recycle(p);
         }
         polys.Clear();
@@ -213,7 +211,6 @@ public sealed partial class NavMesh
             poly.SpanOffset = rect.Offset;
             if (rect.Kept == null)
             {
-                poly.Tile = tile;
                 poly.X0 = rect.X;
                 poly.Z0 = rect.Z;
                 poly.W = rect.W;
@@ -225,7 +222,7 @@ public sealed partial class NavMesh
                 {
                     poly.MinY = MathF.Min(poly.MinY, SpanY[s]);
                     poly.MaxY = MathF.Max(poly.MaxY, SpanY[s]);
-                    ChangeOwner(s, poly, keepIfUnchanged);
+                    ChangeOwner(s, poly, rebuild);
                 }
                 // A spare may be an old rectangle of this tile taken back: its portals are walked whatever its cells.
                 MarkForRelink(poly, _relinkMark);

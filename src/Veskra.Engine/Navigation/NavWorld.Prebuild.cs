@@ -140,8 +140,7 @@ public sealed partial class NavWorld
         // The doors open at load are cut into the meshes now, not in the frame an enemy first asks for its mesh.
         foreach (var mesh in built)
             foreach (var obstacle in _obstacles) obstacle.AddTo(mesh);
-        WarmPathSearch(built);
-        WarmObstacleRebuild(built);
+        WarmSearchAndRebuild(built);
         // With two floors or more, a door cuts them side by side; the thread is made now, not at the first door.
         if (built.Length > 1) NavSideThread.Start();
         _prebuiltStaticVersion = physics?.StaticVersion ?? -1;
@@ -151,31 +150,22 @@ public sealed partial class NavWorld
         _prebuiltIndices = geometry.Indices.ToArray();
     }
 
-    /// <summary>One path across each mesh, so the first enemy to plan one does not compile the search mid-play.</summary>
-    static void WarmPathSearch(NavMesh[] meshes)
+    /// <summary>
+    /// One path across each mesh, and a box set down on it and taken up again, so neither the first enemy to plan a
+    /// path nor the first door to swing runs the search, the rebuild or the mending of the connected parts for the
+    /// first time mid-play. The box leaves the mesh as it found it.
+    /// </summary>
+    static void WarmSearchAndRebuild(NavMesh[] meshes)
     {
         var path = new NavPath();
         foreach (var mesh in meshes)
         {
             if (mesh.IsEmpty) continue;
             var box = mesh.WalkableBounds;
-            if (mesh.SamplePosition(box.Center, out var start, box.Extents.Length() + 1f)) mesh.CalculatePath(start.Position, box.Max, path);
-        }
-    }
-
-    /// <summary>
-    /// A box set down on each mesh and taken up again, so the first door to swing in play does not run the
-    /// rebuild and the mending of the connected parts for the first time. It leaves the mesh as it found it.
-    /// </summary>
-    static void WarmObstacleRebuild(NavMesh[] meshes)
-    {
-        foreach (var mesh in meshes)
-        {
-            if (mesh.IsEmpty) continue;
-            var box = mesh.WalkableBounds;
-            if (!mesh.SamplePosition(box.Center, out var at, box.Extents.Length() + 1f)) continue;
+            if (!mesh.SamplePosition(box.Center, out var start, box.Extents.Length() + 1f)) continue;
+            mesh.CalculatePath(start.Position, box.Max, path);
             mesh.PrepareComponents();
-            int id = mesh.AddObstacle(at.Position + Vector3.UnitY, new Vector3(0.5f, 1f, 0.05f), Quaternion.Identity);
+            int id = mesh.AddObstacle(start.Position + Vector3.UnitY, new Vector3(0.5f, 1f, 0.05f), Quaternion.Identity);
             mesh.PrepareComponents();
             mesh.RemoveObstacle(id);
             mesh.PrepareComponents();
