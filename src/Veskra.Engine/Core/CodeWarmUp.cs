@@ -21,9 +21,9 @@ public static class CodeWarmUp
     /// <summary>
     /// Readies, on a worker, the precompiled code of every method of the engine, the physics library and the game
     /// given: the first call of a method looks its code up and binds what it refers to, some 10 µs, and about two
-    /// hundred first calls fell in the first frame of play. A method called through an interface or an override is
-    /// readied only at its first call, whatever is asked; this covers the rest. Then runs the engine's per-frame machinery
-    /// (<see cref="FrameWarmUp"/>), which only a first run readies. Once per process;
+    /// hundred first calls fell in the first frame of play; methods reached through an interface or an override
+    /// included. Then runs the engine's per-frame machinery (<see cref="FrameWarmUp"/>), whose stubs and caches only a
+    /// first run readies. Once per process;
     /// <see cref="PrepareComponentsOf"/> waits for it.
     /// </summary>
     public static void BeginPreparingCode(Assembly game)
@@ -227,6 +227,9 @@ public static class CodeWarmUp
         if (method.IsAbstract || method.ContainsGenericParameters
             || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
             || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) return 0;
+        // A method reached through an interface or an override gets its entry only when one is asked for, and until
+        // then the prepare call leaves it alone: its first call in play compiled it or looked its code up.
+        if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
         RuntimeHelpers.PrepareMethod(method.MethodHandle);
         return 1;
     }

@@ -108,6 +108,35 @@ public class CodeWarmUpTests
         Assert.Equal(0, compiled);
     }
 
+    // Called only through their interfaces, and only by the test below.
+    sealed class Waking : Component, IUpdate
+    {
+        public int Steps;
+        public void Update() => Steps += Count().GetEnumerator().MoveNext() ? 1 : 0;
+
+        static IEnumerable<int> Count()
+        {
+            yield return 1;
+        }
+    }
+
+    [Fact]
+    public void After_the_warm_up_a_component_first_called_through_its_interface_compiles_nothing()
+    {
+        var host = new HeadlessHost();
+        Waking waking = null!;
+        var scene = host.Load(s => waking = s.CreateObject("Asleep").AddComponent<Waking>());
+        CodeWarmUp.PrepareComponentsOf(scene);
+        IUpdate update = waking;
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        update.Update();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(1, waking.Steps);
+        Assert.Equal(0, compiled);
+    }
+
     // Called by one test only, after the warm-up: a method of "the game" that nothing ran before.
     static int FirstCalledAfterTheWarmUp(int x) => x * 7 + 1;
 
