@@ -113,15 +113,24 @@ public sealed class NavObstacle : Component, IEnableHandler
     }
 
     /// <summary>Whether the box already blocks this mesh.</summary>
-    internal bool Blocks(NavMesh mesh) => _meshes.Contains(mesh);
+    internal bool Blocks(NavMesh mesh) => IndexOf(mesh) >= 0;
 
     /// <summary>Lets go of a mesh that is no longer used, without rebuilding it.</summary>
     internal void Forget(NavMesh mesh)
     {
-        int i = _meshes.IndexOf(mesh);
+        int i = IndexOf(mesh);
         if (i < 0) return;
         _meshes.RemoveAt(i);
         _handles.RemoveAt(i);
+    }
+
+    // By reference: the list's own search makes the mesh type's comparer at its first use, which was the frame the
+    // first enemy asked for its mesh (about 0.1 ms).
+    int IndexOf(NavMesh mesh)
+    {
+        for (int i = 0; i < _meshes.Count; i++)
+            if (ReferenceEquals(_meshes[i], mesh)) return i;
+        return -1;
     }
 
     internal void RemoveFromAll()
