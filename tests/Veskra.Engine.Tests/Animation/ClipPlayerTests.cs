@@ -212,9 +212,10 @@ public class ClipPlayerTests
         rig.Player.CrossFade("idle", 10f);
         rig.Player.CrossFade("swing", 10f);
         rig.Feet.Calls.Capacity = 1000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) rig.Player.Sample(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ThreadAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 300; i++) rig.Player.Sample(1f / 60f);
+        });
         Assert.True(rig.Feet.Steps >= 5);
     }
 }

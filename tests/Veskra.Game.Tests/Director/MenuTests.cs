@@ -273,8 +273,6 @@ public class MenuTests
         host.RunFrames(60);
         menu.SpelaFR();
         host.RunFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ThreadAllocation.AssertNone(() => host.RunFrames(30));
     }
 }

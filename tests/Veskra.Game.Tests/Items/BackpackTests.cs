@@ -93,9 +93,7 @@ public sealed class BackpackTests
         f.Host.Scene.FindComponent<Veskra.Engine.Scripting.IScriptPlayer>(true)!.LookAt(ItemsFixture.ItemCentre(f.Item(1)));
         f.Host.RunFrames(30);
         Assert.Equal("A Papper", f.Line);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.RunFrames(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ThreadAllocation.AssertNone(() => f.Host.RunFrames(30));
     }
 
     [Fact]
