@@ -38,7 +38,8 @@ public static class CodeWarmUp
                 foreach (var assembly in new[] { typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly, game })
                     foreach (var type in assembly.GetTypes())
                     {
-                        if (type.ContainsGenericParameters || type.IsInterface) continue;
+                        // Interfaces too: a handler's default body (a trigger report nobody overrides) is code of its own.
+                        if (type.ContainsGenericParameters) continue;
                         foreach (var method in type.GetMethods(Declared)) TryPrepare(method);
                         foreach (var ctor in type.GetConstructors(Declared)) TryPrepare(ctor);
                     }
@@ -224,6 +225,7 @@ public static class CodeWarmUp
 
     static int Prepare(MethodBase method)
     {
+        if (method.IsGenericMethodDefinition && method.DeclaringType is { ContainsGenericParameters: false }) return PrepareShared(method);
         if (method.IsAbstract || method.ContainsGenericParameters
             || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
             || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) return 0;
@@ -231,6 +233,35 @@ public static class CodeWarmUp
         // then the prepare call leaves it alone: its first call in play compiled it or looked its code up.
         if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
         RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        return 1;
+    }
+
+    /// <summary>
+    /// A generic method over classes (a scene's find-a-component calls) runs one shared body for every class it is
+    /// given, which its first call in play looked up: it is readied for the class its constraint names, or any class.
+    /// Methods over value types, or constrained by an interface, are left to their first call.
+    /// </summary>
+    static int PrepareShared(MethodBase method)
+    {
+        if (method.IsAbstract || method is not MethodInfo generic) return 0;
+        var parameters = generic.GetGenericArguments();
+        var instantiation = new RuntimeTypeHandle[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if ((p.GenericParameterAttributes & (GenericParameterAttributes.NotNullableValueTypeConstraint | GenericParameterAttributes.DefaultConstructorConstraint)) != 0) return 0;
+            var constraints = p.GetGenericParameterConstraints();
+            if (constraints.Length > 1 || (constraints.Length == 1 && (constraints[0].IsInterface || constraints[0].ContainsGenericParameters || !constraints[0].IsClass))) return 0;
+            instantiation[i] = (constraints.Length == 1 ? constraints[0] : typeof(object)).TypeHandle;
+        }
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+        }
+        catch (ArgumentException)
+        {
+            return 0;
+        }
         return 1;
     }
 }

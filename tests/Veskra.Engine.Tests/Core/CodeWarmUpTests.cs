@@ -140,6 +140,51 @@ public class CodeWarmUpTests
     // Called by one test only, after the warm-up: a method of "the game" that nothing ran before.
     static int FirstCalledAfterTheWarmUp(int x) => x * 7 + 1;
 
+    // Called by one test only, after the warm-up, for a class nothing else gives it.
+    static T? Last<T>(List<T> items) where T : Component => items.Count == 0 ? null : items[^1];
+
+    [Fact]
+    public void The_shared_code_of_a_generic_method_over_components_is_readied_before_its_first_call()
+    {
+        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
+        Waking waking = null!;
+        var scene = new HeadlessHost().Load(s => waking = s.CreateObject("Asleep").AddComponent<Waking>());
+        CodeWarmUp.PrepareComponentsOf(scene);
+        var items = new List<Waking> { waking };
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var last = Last(items);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Same(waking, last);
+        Assert.Equal(0, compiled);
+    }
+
+    // An interface of this test alone whose default body nothing overrides or calls before the test below.
+    interface IWarmUpReport
+    {
+        int Report(int x) => x + 2;
+    }
+
+    sealed class Reporter : Component, IWarmUpReport;
+
+    [Fact]
+    public void A_default_body_of_an_interface_is_readied_before_its_first_call()
+    {
+        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
+        Reporter reporter = null!;
+        var scene = new HeadlessHost().Load(s => reporter = s.CreateObject("Reporter").AddComponent<Reporter>());
+        CodeWarmUp.PrepareComponentsOf(scene);
+        IWarmUpReport report = reporter;
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int result = report.Report(5);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(7, result);
+        Assert.Equal(0, compiled);
+    }
+
     [Fact]
     public void The_code_of_the_game_given_is_readied_before_the_scene_is_done_building()
     {
