@@ -35,13 +35,20 @@ public static class CodeWarmUp
             using var noFlow = ExecutionContext.SuppressFlow();
             _assemblies = Task.Run(() =>
             {
-                foreach (var assembly in new[] { typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly, game })
+                Assembly[] assemblies = [typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly, game];
+                var heldKinds = new HashSet<Type>();
+                foreach (var assembly in assemblies)
                     foreach (var type in assembly.GetTypes())
                     {
                         // Interfaces too: a handler's default body (a trigger report nobody overrides) is code of its own.
                         if (type.ContainsGenericParameters) continue;
-                        foreach (var method in type.GetMethods(Declared)) TryPrepare(method);
-                        foreach (var ctor in type.GetConstructors(Declared)) TryPrepare(ctor);
+                        PrepareDeclared(type);
+                        // A generic kind of these assemblies made for a value (the physics' buffer of bodies) has code
+                        // of its own, which only a field holding it names: the first body to wake ran it in play.
+                        foreach (var field in type.GetFields(Declared))
+                            if (field.FieldType is { IsConstructedGenericType: true, ContainsGenericParameters: false } held
+                                && Array.IndexOf(assemblies, held.Assembly) >= 0 && heldKinds.Add(held))
+                                PrepareDeclared(held);
                     }
                 try { FrameWarmUp.Run(); }
                 catch (Exception e) when (e is not OutOfMemoryException)
@@ -211,6 +218,12 @@ public static class CodeWarmUp
         // Iterators, lambdas and their closures live in nested types the compiler made.
         foreach (var nested in type.GetNestedTypes(Declared)) prepared += PrepareType(nested);
         return prepared;
+    }
+
+    static void PrepareDeclared(Type type)
+    {
+        foreach (var method in type.GetMethods(Declared)) TryPrepare(method);
+        foreach (var ctor in type.GetConstructors(Declared)) TryPrepare(ctor);
     }
 
     /// <summary>A method that cannot be readied now is left to its first call, as it would be without the warm-up.</summary>

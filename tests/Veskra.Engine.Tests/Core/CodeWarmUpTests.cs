@@ -185,6 +185,45 @@ public class CodeWarmUpTests
         Assert.Equal(0, compiled);
     }
 
+    // A generic kind of this test alone, held by a field for one value kind; nothing calls it before the test below.
+    struct Cell(int value)
+    {
+        public int Value = value;
+    }
+
+    sealed class Pool<T> where T : struct
+    {
+        readonly T[] _items = new T[4];
+        int _count;
+
+        public int Put(T item)
+        {
+            _items[_count] = item;
+            return ++_count;
+        }
+    }
+
+    sealed class PoolHolder
+    {
+        public readonly Pool<Cell> Cells = new();
+    }
+
+    [Fact]
+    public void A_generic_kind_a_field_holds_for_a_value_is_readied_before_its_first_call()
+    {
+        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
+        var scene = new HeadlessHost().Load(s => s.CreateObject("Anything"));
+        CodeWarmUp.PrepareComponentsOf(scene);
+        var holder = new PoolHolder();
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int count = holder.Cells.Put(new Cell(3));
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(1, count);
+        Assert.Equal(0, compiled);
+    }
+
     [Fact]
     public void The_code_of_the_game_given_is_readied_before_the_scene_is_done_building()
     {
