@@ -87,6 +87,22 @@ internal sealed class ComponentIndex
         }
     }
 
+    /// <summary>
+    /// Works out now which lists answer each kind the scene holds and every class and interface it is: the first
+    /// search for a kind made its answer, with a type test against every kind, 70-160 µs of the first frame for
+    /// the house's renderers alone.
+    /// </summary>
+    public void AnswerEveryKind()
+    {
+        var asked = new HashSet<Type>();
+        foreach (var type in _byType.Keys)
+        {
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType) asked.Add(t);
+            foreach (var i in type.GetInterfaces()) asked.Add(i);
+        }
+        foreach (var t in asked) ListsAnswering(t);
+    }
+
     List<Component>[] ListsAnswering(Type asked)
     {
         if (_answering.TryGetValue(asked, out var lists)) return lists;

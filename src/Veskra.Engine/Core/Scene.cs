@@ -92,6 +92,7 @@ public sealed partial class Scene
         for (int i = 0; i < _objects.Count; i++)
             if (_objects[i].Transform.Parent == null) _objects[i].RefreshActive();
         for (int i = 0; i < _systems.Count; i++) _systems[i].Loaded();
+        _components.AnswerEveryKind();
     }
 
     /// <summary>The handler lists and the start queue get room for every component built, asleep ones too: a part of

@@ -132,4 +132,30 @@ public class FindComponentTests
             AssertSameAnswers(scene, $"{did} (step {step})", root?.Object.IsDestroyed == true ? null : root);
         }
     }
+
+    [Fact]
+    public void After_load_a_first_search_for_a_kind_or_what_it_is_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        Transform root = null!;
+        var scene = host.Load(s =>
+        {
+            var o = s.CreateObject("Shelf");
+            root = o.Transform;
+            o.AddComponent<Marked>();
+            s.CreateObject("Lamp", root).AddComponent<Plain>();
+        });
+        var under = new List<Base>(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var marked = scene.FindComponent<IMarker>();
+        var plain = scene.FindComponent<Plain>();
+        scene.FindComponentsUnder(root, under);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.IsType<Marked>(marked);
+        Assert.NotNull(plain);
+        Assert.Equal(2, under.Count);
+        Assert.Equal(0, allocated);
+    }
 }
