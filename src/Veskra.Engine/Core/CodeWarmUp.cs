@@ -256,15 +256,15 @@ public static class CodeWarmUp
     /// </summary>
     static int PrepareShared(MethodBase method)
     {
-        if (method.IsAbstract || method is not MethodInfo generic) return 0;
-        var parameters = generic.GetGenericArguments();
+        if (method.IsAbstract) return 0;
+        var parameters = method.GetGenericArguments();
         var instantiation = new RuntimeTypeHandle[parameters.Length];
         for (int i = 0; i < parameters.Length; i++)
         {
             var p = parameters[i];
             if ((p.GenericParameterAttributes & (GenericParameterAttributes.NotNullableValueTypeConstraint | GenericParameterAttributes.DefaultConstructorConstraint)) != 0) return 0;
             var constraints = p.GetGenericParameterConstraints();
-            if (constraints.Length > 1 || (constraints.Length == 1 && (constraints[0].IsInterface || constraints[0].ContainsGenericParameters || !constraints[0].IsClass))) return 0;
+            if (constraints.Length > 1 || (constraints.Length == 1 && (!constraints[0].IsClass || constraints[0].ContainsGenericParameters))) return 0;
             instantiation[i] = (constraints.Length == 1 ? constraints[0] : typeof(object)).TypeHandle;
         }
         try

@@ -5,6 +5,37 @@ namespace Veskra.Engine.Tests.Core;
 
 public class CodeWarmUpTests
 {
+    /// <summary>
+    /// Methods compiled on this thread while <paramref name="call"/> runs; the lambda itself is compiled before, so
+    /// only what it calls is counted.
+    /// </summary>
+    static long CompiledDuring(Action call)
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(call.Method.MethodHandle);
+        return CompiledDuring(() =>
+        {
+            call();
+            return 0;
+        }).Compiled;
+    }
+
+    static (T Result, long Compiled) CompiledDuring<T>(Func<T> call)
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(call.Method.MethodHandle);
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        T result = call();
+        return (result, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+    }
+
+    /// <summary>A scene built after this assembly's code was handed to the warm-up, and warmed up as the game's is.</summary>
+    static Scene WarmedUp(Action<Scene> build)
+    {
+        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
+        var scene = new HeadlessHost().Load(build);
+        CodeWarmUp.PrepareComponentsOf(scene);
+        return scene;
+    }
+
     // Types of this test alone, so no other test in the process has used their comparers first.
     interface IWarmUpProbeHandler;
 
@@ -45,9 +76,7 @@ public class CodeWarmUpTests
         var self = typeof(CodeWarmUpTests).GetMethod(nameof(OptimisedSine), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
         System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(self.MethodHandle);
 
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        float sine = OptimisedSine(0.5f);
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (sine, compiled) = CompiledDuring(() => OptimisedSine(0.5f));
 
         Assert.InRange(sine, 0.479f, 0.480f);
         Assert.Equal(0, compiled);
@@ -81,9 +110,7 @@ public class CodeWarmUpTests
         var total = typeof(CodeWarmUpTests).GetMethod(nameof(Total), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
         System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(total.MethodHandle);
 
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        float seconds = Total(flicker.Timings);
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (seconds, compiled) = CompiledDuring(() => Total(flicker.Timings));
 
         Assert.Equal(0.3f, seconds, 1e-5f);
         Assert.Equal(0, compiled);
@@ -100,9 +127,7 @@ public class CodeWarmUpTests
         // The box and its parts are made first: only the view test is measured.
         var ahead = new Bounds(camera.Transform.Position + camera.Transform.Forward * 5f, System.Numerics.Vector3.One);
         _ = (ahead.Center, ahead.Extents, ahead.Min, ahead.Max);
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        bool seen = camera.TestBoxInFrustum(ahead);
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (seen, compiled) = CompiledDuring(() => camera.TestBoxInFrustum(ahead));
 
         Assert.True(seen);
         Assert.Equal(0, compiled);
@@ -129,16 +154,11 @@ public class CodeWarmUpTests
         CodeWarmUp.PrepareComponentsOf(scene);
         IUpdate update = waking;
 
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        update.Update();
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        long compiled = CompiledDuring(() => update.Update());
 
         Assert.Equal(1, waking.Steps);
         Assert.Equal(0, compiled);
     }
-
-    // Called by one test only, after the warm-up: a method of "the game" that nothing ran before.
-    static int FirstCalledAfterTheWarmUp(int x) => x * 7 + 1;
 
     // Called by one test only, after the warm-up, for a class nothing else gives it.
     static T? Last<T>(List<T> items) where T : Component => items.Count == 0 ? null : items[^1];
@@ -146,15 +166,11 @@ public class CodeWarmUpTests
     [Fact]
     public void The_shared_code_of_a_generic_method_over_components_is_readied_before_its_first_call()
     {
-        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
         Waking waking = null!;
-        var scene = new HeadlessHost().Load(s => waking = s.CreateObject("Asleep").AddComponent<Waking>());
-        CodeWarmUp.PrepareComponentsOf(scene);
+        WarmedUp(s => waking = s.CreateObject("Asleep").AddComponent<Waking>());
         var items = new List<Waking> { waking };
 
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        var last = Last(items);
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (last, compiled) = CompiledDuring(() => Last(items));
 
         Assert.Same(waking, last);
         Assert.Equal(0, compiled);
@@ -171,15 +187,11 @@ public class CodeWarmUpTests
     [Fact]
     public void A_default_body_of_an_interface_is_readied_before_its_first_call()
     {
-        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
         Reporter reporter = null!;
-        var scene = new HeadlessHost().Load(s => reporter = s.CreateObject("Reporter").AddComponent<Reporter>());
-        CodeWarmUp.PrepareComponentsOf(scene);
+        WarmedUp(s => reporter = s.CreateObject("Reporter").AddComponent<Reporter>());
         IWarmUpReport report = reporter;
 
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        int result = report.Report(5);
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (result, compiled) = CompiledDuring(() => report.Report(5));
 
         Assert.Equal(7, result);
         Assert.Equal(0, compiled);
@@ -211,29 +223,24 @@ public class CodeWarmUpTests
     [Fact]
     public void A_generic_kind_a_field_holds_for_a_value_is_readied_before_its_first_call()
     {
-        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
-        var scene = new HeadlessHost().Load(s => s.CreateObject("Anything"));
-        CodeWarmUp.PrepareComponentsOf(scene);
+        WarmedUp(s => s.CreateObject("Anything"));
         var holder = new PoolHolder();
 
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        int count = holder.Cells.Put(new Cell(3));
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (count, compiled) = CompiledDuring(() => holder.Cells.Put(new Cell(3)));
 
         Assert.Equal(1, count);
         Assert.Equal(0, compiled);
     }
 
+    // Called by one test only, after the warm-up: a method of "the game" that nothing ran before.
+    static int FirstCalledAfterTheWarmUp(int x) => x * 7 + 1;
+
     [Fact]
     public void The_code_of_the_game_given_is_readied_before_the_scene_is_done_building()
     {
-        CodeWarmUp.BeginPreparingCode(typeof(CodeWarmUpTests).Assembly);
-        var scene = new HeadlessHost().Load(s => s.CreateObject("Anything"));
-        CodeWarmUp.PrepareComponentsOf(scene);
+        WarmedUp(s => s.CreateObject("Anything"));
 
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        int result = FirstCalledAfterTheWarmUp(6);
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var (result, compiled) = CompiledDuring(() => FirstCalledAfterTheWarmUp(6));
 
         Assert.Equal(43, result);
         Assert.Equal(0, compiled);
