@@ -31,17 +31,9 @@ public static class HouseLoader
     /// <summary>Parses and checks house data; <paramref name="file"/> names it in messages.</summary>
     public static HouseData Parse(string json, string file)
     {
-        HouseData? data;
-        try
-        {
-            data = JsonSerializer.Deserialize(json, HouseJsonContext.Default.HouseData);
-        }
-        catch (JsonException e)
-        {
-            throw new LevelException(file, Where(e), Reason(e), e.LineNumber is { } n ? (int)n + 1 : null);
-        }
-        if (data == null) throw new LevelException(file, "$", "the file holds null, not a house", 1);
+        using var tree = Tree(json, file);
         var lines = HouseNumberScan.Scan(json, file);
+        var data = new HouseJsonReader(file, lines).House(tree.RootElement);
         try
         {
             HouseValidator.Validate(data, file);
@@ -53,6 +45,18 @@ public static class HouseLoader
         return data;
     }
 
+    static JsonDocument Tree(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelException(file, Where(e), Reason(e), e.LineNumber is { } n ? (int)n + 1 : null);
+        }
+    }
+
     static string Where(JsonException e)
     {
         string path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
@@ -61,7 +65,7 @@ public static class HouseLoader
 
     static string Reason(JsonException e)
     {
-        // The serializer appends its own path and position to the message; the entry already says where.
+        // The parser appends its own path and position to the message; the entry already says where.
         string m = e.Message;
         int cut = m.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut < 0) cut = m.IndexOf(" LineNumber: ", StringComparison.Ordinal);

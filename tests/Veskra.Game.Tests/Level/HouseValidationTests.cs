@@ -42,10 +42,19 @@ public class HouseValidationTests
 
     public static TheoryData<string, Action<JsonNode>, string, string> Faults => new()
     {
-        { "unknown field", t => t["rooms"]![0]!["colour"] = "red", "$.rooms[0].colour", "could not be mapped" },
-        { "missing field", t => t["rooms"]![0]!.AsObject().Remove("storey"), "$.rooms[0]", "missing required properties" },
+        { "unknown field", t => t["rooms"]![0]!["colour"] = "red", "$.rooms[0].colour", "not a field the house format knows" },
+        { "missing field", t => t["rooms"]![0]!.AsObject().Remove("storey"), "$.rooms[0]", "missing the required field 'storey'" },
         { "vector of the wrong length", t => t["rooms"]![0]!["min"] = new JsonArray(1, 2, 3), "$.rooms[0].min", "[x, z]" },
-        { "unknown enum word", t => t["triggers"]![0]!["kind"] = "teleporter", "$.triggers[0].kind", "" },
+        { "unknown enum word", t => t["triggers"]![0]!["kind"] = "teleporter", "$.triggers[0].kind", "got 'teleporter'" },
+        { "unknown enum number", t => t["triggers"]![0]!["kind"] = 1, "$.triggers[0].kind", "got a number" },
+        { "text for a number", t => t["storeys"]![0]!["height"] = "tall", "$.storeys[0].height", "expected a number, got a string" },
+        { "number for a flag", t => t["rooms"]![0]!["hasCeiling"] = 1, "$.rooms[0].hasCeiling", "expected true or false" },
+        { "half a step", t => t["stairs"]![0]!["steps"] = 13.5, "$.stairs[0].steps", "expected a whole number, got 13.5" },
+        { "null name", t => t["rooms"]![0]!["name"] = null, "$.rooms[0].name", "may not be null" },
+        { "null in place of a room", t => t["rooms"]![0] = null, "$.rooms[0]", "expected an object, got null" },
+        { "null openings", t => Wall(t, ExitDoor)["openings"] = null, $"$.walls[{ExitDoor.Wall}].openings", "expected a list, got null" },
+        { "unknown field in a prefab", t => t["prefabs"]!.AsObject().First().Value![0]!["colour"] = "red", "].colour", "not a field" },
+        { "rooms written as an object", t => t["rooms"] = new JsonObject(), "$.rooms", "expected a list, got an object" },
         { "unknown storey", t => t["rooms"]![1]!["storey"] = "attic", "rooms[1] 'Hall'", "storey 'attic', which is not defined" },
         { "unknown material", t => t["rooms"]![0]!["floor"] = "velvet", "rooms[0] 'LivingRoom'.floor", "material 'velvet'" },
         { "overlapping rooms", t => t["rooms"]![1]!["min"] = new JsonArray(8, 0), "rooms[1] 'Hall'", "overlaps room 'LivingRoom'" },
