@@ -33,7 +33,9 @@ public static class CodeWarmUp
             if (_assemblies != null) return;
             // The worker's throwaway scene belongs to its own flow, not to the scene being built.
             using var noFlow = ExecutionContext.SuppressFlow();
-            _assemblies = Task.Run(() =>
+            // The process's table of type checks is filled beside it: it needs no scene, and took the loading thread 15 ms.
+            var castCache = Task.Run(FillCastCache);
+            var code = Task.Run(() =>
             {
                 Assembly[] assemblies = [typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly, game];
                 var heldKinds = new HashSet<Type>();
@@ -56,6 +58,7 @@ public static class CodeWarmUp
                     Log.Warning($"Code warm-up: the throwaway frames failed, so the first run of their code falls in play ({e.GetType().Name}: {e.Message}).");
                 }
             });
+            _assemblies = Task.WhenAll(code, castCache);
         }
     }
 

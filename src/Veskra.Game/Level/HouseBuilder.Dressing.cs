@@ -24,6 +24,8 @@ public sealed partial class HouseBuilder
         }
     }
 
+    static bool IsDressed(string prefab) => prefab is "wineRack" or "shelfUnit" or "rug" or "runner";
+
     static MeshBuilder Builder(Dictionary<string, MeshBuilder> builders, string material) =>
         builders.TryGetValue(material, out var b) ? b : builders[material] = new MeshBuilder();
 

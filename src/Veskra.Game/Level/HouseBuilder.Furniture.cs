@@ -20,7 +20,17 @@ public sealed partial class HouseBuilder
         var meshes = new KeyValuePair<string, Mesh>[_data.Furniture.Count][];
         try
         {
-            Parallel.For(0, meshes.Length, i => meshes[i] = PieceMeshes(_data.Furniture[i]));
+            // The dressed pieces first and handed out one at a time: in the file's order the two wine racks, a third
+            // of the work, fell to one worker one after the other.
+            var order = new int[meshes.Length];
+            int n = 0;
+            foreach (bool dressed in (bool[])[true, false])
+                for (int i = 0; i < order.Length; i++)
+                    if (IsDressed(_data.Furniture[i].Prefab) == dressed) order[n++] = i;
+            Parallel.ForEach(Partitioner.Create(0, order.Length, 1), range =>
+            {
+                for (int k = range.Item1; k < range.Item2; k++) meshes[order[k]] = PieceMeshes(_data.Furniture[order[k]]);
+            });
         }
         catch (AggregateException e) when (e.InnerExceptions.Count > 0)
         {

@@ -33,15 +33,16 @@ public sealed partial class HouseBuilder
     readonly Scene _scene;
     readonly HouseData _data;
     readonly HouseLayout _layout;
-    readonly HouseMaterials _materials = new();
+    readonly HouseMaterials _materials;
     readonly List<MeshRenderer> _renderers = [];
     SceneObject _root = null!;
     int _litIndex, _darkIndex;
 
-    HouseBuilder(Scene scene, HouseData data)
+    HouseBuilder(Scene scene, HouseData data, HouseMaterials? materials = null)
     {
         _scene = scene;
         _data = data;
+        _materials = materials ?? new HouseMaterials();
         _layout = HouseLayout.Build(data);
         // The walkable surfaces come from the layout alone, so they can be begun before anything is built.
         var geometry = new NavGeometry();
@@ -53,7 +54,7 @@ public sealed partial class HouseBuilder
     public static House Build(Scene scene, HouseData data) => new HouseBuilder(scene, data).Build();
 
     /// <summary>Lays the house out and hands the scene's navigation its geometry; <see cref="Build()"/> builds it.</summary>
-    internal static HouseBuilder Prepare(Scene scene, HouseData data) => new(scene, data);
+    internal static HouseBuilder Prepare(Scene scene, HouseData data, HouseMaterials materials) => new(scene, data, materials);
 
     internal House Build()
     {

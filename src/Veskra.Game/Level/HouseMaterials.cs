@@ -12,8 +12,22 @@ namespace Veskra.Game.Level;
 public sealed partial class HouseMaterials
 {
     readonly Dictionary<string, Material> _byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<Material>> _painting = new(StringComparer.Ordinal);
 
-    public Material this[string name] => _byName.TryGetValue(name, out var m) ? m : _byName[name] = Create(name);
+    /// <summary>
+    /// Every surface a house file may name, painted on workers from now on: painted at its first use, they were a
+    /// quarter of the house's build on the loading thread. A lookup waits for its own surface only.
+    /// </summary>
+    public static HouseMaterials PaintedOnWorkers()
+    {
+        var materials = new HouseMaterials();
+        foreach (string name in HouseMaterialNames.All) materials._painting[name] = Task.Run(() => Create(name));
+        return materials;
+    }
+
+    public Material this[string name] => _byName.TryGetValue(name, out var m) ? m : _byName[name] = Painted(name);
+
+    Material Painted(string name) => _painting.TryGetValue(name, out var painting) ? painting.GetAwaiter().GetResult() : Create(name);
 
     /// <summary>The glowing glass of a lamp: unaffected by the light it gives.</summary>
     public Material Bulb => this["bulb"];

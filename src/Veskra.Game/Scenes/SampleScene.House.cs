@@ -6,12 +6,12 @@ namespace Veskra.Game.Scenes;
 public static partial class SampleScene
 {
     /// <summary>The house from its data file (the launch's level file, else the shipped one): structure, furniture, doors, lamps, triggers and points.</summary>
-    internal static void AddHouse(SceneContext ctx) => AddHouse(ctx, HouseLoader.LoadLevel(ctx.Scene.Loop.Settings.LevelFile));
+    internal static void AddHouse(SceneContext ctx) => AddHouse(ctx, HouseLoader.LoadLevel(ctx.Scene.Loop.Settings.LevelFile), new HouseMaterials());
 
-    /// <summary>The house from data already read.</summary>
-    internal static void AddHouse(SceneContext ctx, HouseData data)
+    /// <summary>The house from data already read, in surfaces that may still be being painted.</summary>
+    internal static void AddHouse(SceneContext ctx, HouseData data, HouseMaterials materials)
     {
-        var builder = HouseBuilder.Prepare(ctx.Scene, data);
+        var builder = HouseBuilder.Prepare(ctx.Scene, data, materials);
         // Both walkable surfaces are made on workers while the house and the rest of the scene are put together.
         var nav = ctx.Scene.GetSystem<NavWorld>();
         nav.BeginBuild(NavAgentPresets.Grandpa);

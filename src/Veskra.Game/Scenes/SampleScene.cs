@@ -18,6 +18,7 @@ public static partial class SampleScene
         // The house file is read and checked on a worker while the physics code warms up on another.
         string? levelFile = scene.Loop.Settings.LevelFile;
         var houseData = Task.Run(() => HouseLoader.LoadLevel(levelFile));
+        var materials = HouseMaterials.PaintedOnWorkers();
         // So are the game's sounds; a step that asks for one not made yet makes it itself, the same clip.
         var sounds = Task.Run(SoundLibrary.All);
         // Building makes no physics body (bodies are made when the scene wakes), so the warm-up may run beside it.
@@ -27,7 +28,7 @@ public static partial class SampleScene
         var grandpa = Task.Run(static () => (GrandpaArt.Recipe, LimpBodyArt.Recipe));
         var spider = Task.Run(static () => _ = SpiderArt.Recipe);
         var ctx = new SceneContext(scene);
-        AddHouse(ctx, houseData.GetAwaiter().GetResult());
+        AddHouse(ctx, houseData.GetAwaiter().GetResult(), materials);
         AddPlayer(ctx);
         AddAtmosphere(ctx);
         AddDirector(ctx);
