@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Veskra.Engine.Input;
 using Veskra.Engine.Routines;
 using Veskra.Engine.Storage;
@@ -23,11 +24,19 @@ public abstract class Component
     /// <summary>When the scene first counted it: its place among its object's components.</summary>
     internal long SceneOrder;
 
-    public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The refusals are made out of line: with their messages inside, these getters were too large to be inlined, and
+    // a frame calls them thousands of times.
+    public SceneObject Object => _object ?? NotAttached();
     public Transform Transform => Object.Transform;
 
     /// <summary>The scene of this component's object; throws for a component on a template.</summary>
-    public Scene Scene => Object.Scene ?? throw new InvalidOperationException($"'{Object.Name}' is a template, not a scene object.");
+    public Scene Scene => Object.Scene ?? OnTemplate();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    Scene OnTemplate() => throw new InvalidOperationException($"'{Object.Name}' is a template, not a scene object.");
 
     public bool IsDestroyed { get; internal set; }
 

@@ -24,7 +24,14 @@ public sealed class Transform
     public SceneObject Object { get; }
 
     /// <summary>Rises whenever the world pose of this transform changes; systems poll it to follow moved objects.</summary>
-    public int Version { get; private set; }
+    /// <remarks>Reading it brings the world pose up to date, so a change made while the pose is still stale (which no
+    /// reader can have seen) needs no new version: see <see cref="MarkDirty"/>.</remarks>
+    public int Version
+    {
+        get { Refresh(); return _version; }
+    }
+
+    int _version;
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -195,14 +202,22 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        // A stale pose has stale children too, and no reader has seen its version since it went stale: a skeleton's
+        // bones, written one by one after its root moved, each walked every bone below them again.
+        if (_dirty) return;
         _dirty = true;
-        Version++;
+        _version++;
         foreach (Transform c in _children) c.MarkDirty();
     }
 
+    // The check stays small enough to be inlined into every getter; the recomputing is out of line.
     void Refresh()
     {
-        if (!_dirty) return;
+        if (_dirty) Recompute();
+    }
+
+    void Recompute()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
                     * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)

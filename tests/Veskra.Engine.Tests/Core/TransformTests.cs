@@ -48,4 +48,30 @@ public class TransformTests
         var e = Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
         Assert.Contains("descendant", e.Message);
     }
+
+    /// <summary>A change made while a pose is stale adds no version; one made after the version was read always does,
+    /// down to the deepest child, and the pose read last is the latest.</summary>
+    [Fact]
+    public void A_version_read_between_two_moves_sees_the_second_one_down_the_chain()
+    {
+        var host = new HeadlessHost();
+        host.Load(s =>
+        {
+            var a = s.CreateObject("A");
+            var b = s.CreateObject("B", a.Transform);
+            s.CreateObject("C", b.Transform).Transform.LocalPosition = new Vector3(0, 0, 1);
+        });
+        var root = host.Scene.Find("A")!.Transform;
+        var leaf = root.Find("B/C")!;
+        int seen = leaf.Version;
+        root.LocalPosition = new Vector3(1, 0, 0);
+        root.LocalPosition = new Vector3(2, 0, 0);
+        root.Find("B")!.LocalRotation = Mathx.Euler(0, 90, 0);
+        Assert.NotEqual(seen, seen = leaf.Version);
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), leaf.Position) < 1e-5f, $"{leaf.Position}");
+        root.LocalPosition = new Vector3(5, 0, 0);
+        Assert.NotEqual(seen, seen = leaf.Version);
+        Assert.Equal(seen, leaf.Version);
+        Assert.True(Vector3.Distance(new Vector3(6, 0, 0), leaf.Position) < 1e-5f, $"{leaf.Position}");
+    }
 }
