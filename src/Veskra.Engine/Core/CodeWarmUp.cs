@@ -122,9 +122,10 @@ public static class CodeWarmUp
 
     /// <summary>
     /// The runtime keeps a struct held in a static field in a box of its own, made with the class's other statics.
-    /// The JSON serializer holds four such names ("$id", "$ref", ...) that reading the house never touches, so its
-    /// statics were not made at load: the background compiler made them, 128 B, when it recompiled the reader's code
-    /// for speed, which fell in the first frames of play in about one run of ten. They are made now.
+    /// The JSON serializer holds four such names ("$id", "$ref", ...) that reading JSON at load never touches, so its
+    /// statics were not made at load: the background compiler made them, 128 B, when it recompiled the library's
+    /// code for speed (the house reader's, when it was generated), in the first frames of play in about one run of
+    /// ten. They are made now.
     /// </summary>
     static void MakeReaderStatics()
     {
