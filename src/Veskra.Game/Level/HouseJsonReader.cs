@@ -159,11 +159,7 @@ sealed class HouseJsonReader(string file, Dictionary<string, int> lines)
         return result;
     }
 
-    LevelException Refuse(string path, string reason)
-    {
-        int? line = HouseNumberScan.LineOf(path, lines);
-        return new LevelException(file, line is { } l ? $"{path} (line {l})" : path, reason, line);
-    }
+    LevelException Refuse(string path, string reason) => LevelException.AtLine(file, path, reason, HouseNumberScan.LineOf(path, lines));
 
     static string Kind(JsonElement value) => value.ValueKind switch
     {

@@ -53,14 +53,8 @@ public static class HouseLoader
         }
         catch (JsonException e)
         {
-            throw new LevelException(file, Where(e), Reason(e), e.LineNumber is { } n ? (int)n + 1 : null);
+            throw LevelException.AtLine(file, string.IsNullOrEmpty(e.Path) ? "$" : e.Path, Reason(e), e.LineNumber is { } n ? (int)n + 1 : null);
         }
-    }
-
-    static string Where(JsonException e)
-    {
-        string path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-        return e.LineNumber is { } line ? $"{path} (line {line + 1})" : path;
     }
 
     static string Reason(JsonException e)

@@ -45,9 +45,9 @@ static class HouseNumberScan
                 string text = Encoding.UTF8.GetString(reader.ValueSpan);
                 double value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
                 if (!double.IsFinite(value) || !float.IsFinite((float)value))
-                    throw new LevelException(file, $"{here} (line {line})", $"{text} is not a finite number", line);
+                    throw LevelException.AtLine(file, here, $"{text} is not a finite number", line);
                 if (Math.Abs(value) > Largest)
-                    throw new LevelException(file, $"{here} (line {line})", $"{text} lies beyond ±{Largest}, more than any house holds", line);
+                    throw LevelException.AtLine(file, here, $"{text} lies beyond ±{Largest}, more than any house holds", line);
             }
             if (path.Count > 0 && path[^1].Array) path[^1] = path[^1] with { Index = path[^1].Index + 1 };
             if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)

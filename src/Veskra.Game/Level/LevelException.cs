@@ -14,5 +14,9 @@ public sealed class LevelException(string file, string entry, string reason, int
     /// <summary>The line the entry starts on, when the file could be read that far.</summary>
     public int? Line { get; } = line;
 
+    /// <summary>A refusal of the entry at <paramref name="path"/>, which names the line it starts on when that is known.</summary>
+    public static LevelException AtLine(string file, string path, string reason, int? line) =>
+        new(file, line is { } l ? $"{path} (line {l})" : path, reason, line);
+
     public LevelException WithLine(int? line) => line == null || Line != null ? this : new LevelException(File, Entry, Reason, line);
 }
