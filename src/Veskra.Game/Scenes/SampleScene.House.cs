@@ -5,10 +5,8 @@ namespace Veskra.Game.Scenes;
 
 public static partial class SampleScene
 {
-    /// <summary>The house from its data file (the launch's level file, else the shipped one): structure, furniture, doors, lamps, triggers and points.</summary>
-    internal static void AddHouse(SceneContext ctx) => AddHouse(ctx, HouseLoader.LoadLevel(ctx.Scene.Loop.Settings.LevelFile), new HouseMaterials());
-
-    /// <summary>The house from data already read, in surfaces that may still be being painted.</summary>
+    /// <summary>The house from data already read (the launch's level file, else the shipped one), in surfaces that may
+    /// still be being painted: structure, furniture, doors, lamps, triggers and points.</summary>
     internal static void AddHouse(SceneContext ctx, HouseData data, HouseMaterials materials)
     {
         var builder = HouseBuilder.Prepare(ctx.Scene, data, materials);
