@@ -42,6 +42,8 @@ public sealed record BenchReport
     public required double WarmUpMilliseconds { get; init; }
     public required double SceneBuildMilliseconds { get; init; }
     public required double NavigationMilliseconds { get; init; }
+    /// <summary>Meshes of those read from the shipped bake, not built.</summary>
+    public int NavigationMeshesFromBake { get; init; }
     public required double FirstFrameMilliseconds { get; init; }
     /// <summary>Game seconds per real second of a <c>veskra simulate</c> of the same scene, from its launch to its exit.</summary>
     public double SimulateSpeed { get; init; }
@@ -66,7 +68,7 @@ public sealed record BenchReport
         Row("methods compiled in steady frames", $"{MethodsCompiled}");
         Row("start-up: process to main", $"{ProcessMilliseconds:F0} ms");
         Row("start-up: physics warm-up (in build)", $"{WarmUpMilliseconds:F0} ms");
-        Row("start-up: navigation (at load)", $"{NavigationMilliseconds:F0} ms");
+        Row("start-up: navigation (at load)", $"{NavigationMilliseconds:F0} ms" + (NavigationMeshesFromBake > 0 ? $" ({NavigationMeshesFromBake} meshes read from the bake)" : ""));
         Row("start-up: scene build (all of it)", $"{SceneBuildMilliseconds:F0} ms");
         Row("start-up: launch to first frame", $"{FirstFrameMilliseconds:F0} ms");
         Row("start-up: window, fonts", "- (headless)");

@@ -38,6 +38,7 @@ public static class BenchRun
         double buildMs = Stopwatch.GetElapsedTime(build0).TotalMilliseconds;
         double warmUpMs = PhysicsWarmUp.Duration.TotalMilliseconds;
         double navMs = scene.TryGetSystem<NavWorld>()?.LoadBuildTime.TotalMilliseconds ?? 0;
+        int navBaked = scene.TryGetSystem<NavWorld>()?.MeshesReadFromBake ?? 0;
         var wander = s.Wander ? new WanderingPlayer(input) : null;
 
         var times = new double[s.Frames];
@@ -69,7 +70,7 @@ public static class BenchRun
         gen0 = s.Frames > SettleFrames ? GC.CollectionCount(0) - gen0 : 0;
         compiled = s.Frames > SettleFrames ? System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled : 0;
         loop.Shutdown();
-        return Report(s, times, bytes, eventful, gen0, compiled, processMs, warmUpMs, buildMs, navMs, firstFrameMs);
+        return Report(s, times, bytes, eventful, gen0, compiled, processMs, warmUpMs, buildMs, navMs, firstFrameMs) with { NavigationMeshesFromBake = navBaked };
     }
 
     static BenchReport Report(Settings s, double[] times, long[] bytes, bool[] eventful, int gen0, long compiled,

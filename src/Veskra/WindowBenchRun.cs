@@ -71,6 +71,7 @@ public static class WindowBenchRun
         double firstFrameMs = processMs + WindowStartup.Milliseconds(sinceMain, st.FirstFrameShown);
         var scene = bench.Loop.ActiveScene!;
         double navMs = scene.TryGetSystem<NavWorld>()?.LoadBuildTime.TotalMilliseconds ?? 0;
+        int navBaked = scene.TryGetSystem<NavWorld>()?.MeshesReadFromBake ?? 0;
         var views = s.Baseline ? MeasureViews(s, bench) : [];
 
         var steady = SteadyFrames.Of(times, BenchRun.SettleFrames);
@@ -93,6 +94,7 @@ public static class WindowBenchRun
             FontsMilliseconds = st.ModuleTime(nameof(UiModule)).TotalMilliseconds,
             SceneBuildMilliseconds = WindowStartup.Milliseconds(st.ModulesReady, st.SceneLoaded),
             NavigationMilliseconds = navMs,
+            NavigationMeshesFromBake = navBaked,
             FirstFrameDrawMilliseconds = WindowStartup.Milliseconds(st.SceneLoaded, st.FirstFrameShown),
             FirstFrameMilliseconds = firstFrameMs,
             Views = views,

@@ -25,6 +25,16 @@ public sealed partial class NavWorld
     // Voxelised levels shared by the meshes begun from them, by slope and climb; let go when load ends.
     readonly Dictionary<(float Slope, float Climb), Task<(NavHeightfield Field, long Began)>> _fields = new();
     NavGeometry? _fieldsFrom;
+    int _meshesReadFromBake;
+
+    /// <summary>
+    /// A file of meshes built beforehand (<see cref="Bake"/> writes one). A mesh begun at load whose level and agent
+    /// body are found in it is read from it on the worker; any other is built as usual.
+    /// </summary>
+    public string? BakeFile { get; set; }
+
+    /// <summary>Meshes begun at load that were read from <see cref="BakeFile"/>, not built.</summary>
+    public int MeshesReadFromBake => Volatile.Read(ref _meshesReadFromBake);
 
     /// <summary>
     /// Starts building, on a worker, the mesh of an agent kind from the <see cref="Geometry"/> set now, so the rest
@@ -37,6 +47,17 @@ public sealed partial class NavWorld
         if (_begun.ContainsKey(settings.Name) || _meshesByName.ContainsKey(settings.Name) || !Buildable(settings) || geometry.TriangleCount == 0) return;
         if (!ReferenceEquals(_begunFrom, geometry)) TakeBegun().Clear();
         _begunFrom = geometry;
+        if (BakeFile is { } bake)
+        {
+            // The level is voxelised only if the bake does not hold this mesh; the other kinds may share that field.
+            _begun[settings.Name] = Task.Run(() =>
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                var mesh = Baked(bake, geometry, settings) ?? BuildFrom(FieldFor(geometry, settings), settings).Mesh;
+                return (mesh, System.Diagnostics.Stopwatch.GetElapsedTime(t0));
+            });
+            return;
+        }
         var field = FieldFor(geometry, settings);
         _begun[settings.Name] = field.ContinueWith(f => BuildFrom(f, settings), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
@@ -55,6 +76,12 @@ public sealed partial class NavWorld
     /// </summary>
     Task<(NavHeightfield Field, long Began)> FieldFor(NavGeometry geometry, NavAgentSettings settings)
     {
+        // A mesh the bake did not hold asks from its worker.
+        lock (_fields) return FieldForLocked(geometry, settings);
+    }
+
+    Task<(NavHeightfield Field, long Began)> FieldForLocked(NavGeometry geometry, NavAgentSettings settings)
+    {
         if (!ReferenceEquals(_fieldsFrom, geometry)) _fields.Clear();
         _fieldsFrom = geometry;
         var key = (settings.MaxSlope, settings.MaxClimb);
@@ -66,6 +93,37 @@ public sealed partial class NavWorld
         });
         _fields[key] = task;
         return task;
+    }
+
+    /// <summary>The mesh of these settings baked for this level in <paramref name="bake"/>, if it holds one.</summary>
+    NavMesh? Baked(string bake, NavGeometry geometry, NavAgentSettings settings)
+    {
+        // Checked first, as building would: a faulty level is refused with the same words whether baked or not.
+        geometry.Validate();
+        var mesh = NavBakeFile.Find(bake, NavMesh.BakeKey(geometry, settings), settings);
+        if (mesh != null) Interlocked.Increment(ref _meshesReadFromBake);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Writes to <paramref name="output"/> the mesh of every agent kind of the scene, asleep ones included, built from
+    /// the level as it stands, as a file for <see cref="BakeFile"/>.
+    /// </summary>
+    public void Bake(Stream output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var geometry = SourceGeometry();
+        var agents = new List<NavAgent>();
+        Scene.FindComponents(agents, includeInactive: true);
+        var entries = new List<(byte[] Key, NavMesh Mesh)>();
+        var done = new HashSet<string>();
+        foreach (var agent in agents)
+        {
+            var s = agent.Settings;
+            if (!Buildable(s) || !done.Add(s.Name)) continue;
+            entries.Add((NavMesh.BakeKey(geometry, s), NavMesh.Build(geometry, s)));
+        }
+        NavBakeFile.Write(output, entries);
     }
 
     /// <summary>Waits for the meshes begun so far, so none is still reading the geometry; returns them by name.</summary>

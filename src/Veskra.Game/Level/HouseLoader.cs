@@ -8,6 +8,9 @@ public static class HouseLoader
     /// <summary>The shipped house, relative to the program's folder.</summary>
     public const string DefaultFile = "assets/house.json";
 
+    /// <summary>The shipped house's walkable floors voxelised beforehand (<c>veskra bake-navigation</c>), relative to the program's folder.</summary>
+    public const string NavigationBakeFile = "assets/house.navbake";
+
     /// <summary>Loads the shipped house from the program's folder.</summary>
     public static HouseData LoadDefault() => Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
 

@@ -12,6 +12,8 @@ public static partial class SampleScene
         var builder = HouseBuilder.Prepare(ctx.Scene, data, materials);
         // Both walkable surfaces are made on workers while the house and the rest of the scene are put together.
         var nav = ctx.Scene.GetSystem<NavWorld>();
+        // The shipped house's floors are read from its bake; another house, or a changed one, is voxelised.
+        nav.BakeFile = Path.Combine(AppContext.BaseDirectory, HouseLoader.NavigationBakeFile);
         nav.BeginBuild(NavAgentPresets.Grandpa);
         nav.BeginBuild(NavAgentPresets.Spider);
         var house = builder.Build();

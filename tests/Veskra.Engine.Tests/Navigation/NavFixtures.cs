@@ -9,6 +9,30 @@ static class NavFixtures
 {
     public const float WallHeight = 2.5f;
 
+    /// <summary>The same cells, steps and rectangles, with the same portals, in the same order.</summary>
+    public static void AssertSameMesh(NavMesh expected, NavMesh actual)
+    {
+        Assert.Equal(expected.PolygonCount, actual.PolygonCount);
+        Assert.Equal(expected.ColStart, actual.ColStart);
+        Assert.Equal(expected.ColCount, actual.ColCount);
+        Assert.Equal(expected.SpanY, actual.SpanY);
+        Assert.Equal(expected.SpanCol, actual.SpanCol);
+        Assert.Equal(expected.Con, actual.Con);
+        Assert.Equal(expected.BaseWalkable, actual.BaseWalkable);
+        Assert.Equal(expected.WalkableBounds, actual.WalkableBounds);
+        Assert.Equal(expected.IsEmpty, actual.IsEmpty);
+        var mutual = typeof(NavMesh).GetField("_stepsAreMutual", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        Assert.Equal(mutual.GetValue(expected), mutual.GetValue(actual));
+        for (int t = 0; t < expected.TilePolys.Length; t++)
+            for (int p = 0; p < expected.TilePolys[t].Count; p++)
+            {
+                NavPoly a = expected.TilePolys[t][p], b = actual.TilePolys[t][p];
+                Assert.Equal((a.X0, a.Z0, a.W, a.D, a.MinY, a.MaxY, a.Links.Count), (b.X0, b.Z0, b.W, b.D, b.MinY, b.MaxY, b.Links.Count));
+                for (int l = 0; l < a.Links.Count; l++)
+                    Assert.Equal((a.Links[l].Left, a.Links[l].Right), (b.Links[l].Left, b.Links[l].Right));
+            }
+    }
+
     /// <summary>A door leaf standing on the floor at <paramref name="at"/>: 2 high and 2 across z, as thin as a door.</summary>
     public static NavObstacle DoorLeaf(Scene scene, Vector3 at)
     {

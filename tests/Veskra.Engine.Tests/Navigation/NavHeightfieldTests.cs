@@ -17,21 +17,6 @@ public class NavHeightfieldTests
         return g;
     }
 
-    static void AssertSame(NavMesh expected, NavMesh actual)
-    {
-        Assert.Equal(expected.PolygonCount, actual.PolygonCount);
-        Assert.Equal(expected.ColStart, actual.ColStart);
-        Assert.Equal(expected.SpanY, actual.SpanY);
-        Assert.Equal(expected.Con, actual.Con);
-        Assert.Equal(expected.BaseWalkable, actual.BaseWalkable);
-        for (int t = 0; t < expected.TilePolys.Length; t++)
-            for (int p = 0; p < expected.TilePolys[t].Count; p++)
-            {
-                NavPoly a = expected.TilePolys[t][p], b = actual.TilePolys[t][p];
-                Assert.Equal((a.X0, a.Z0, a.W, a.D, a.MinY, a.MaxY, a.Links.Count), (b.X0, b.Z0, b.W, b.D, b.MinY, b.MaxY, b.Links.Count));
-            }
-    }
-
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
@@ -44,7 +29,7 @@ public class NavHeightfieldTests
             var whole = NavMesh.Build(NavHeightfield.Rasterize(g, agent, NavMesh.DefaultCellSize, NavMesh.DefaultCellHeight, bands: 1), agent);
             var banded = NavMesh.Build(NavHeightfield.Rasterize(g, agent, NavMesh.DefaultCellSize, NavMesh.DefaultCellHeight, bands), agent);
             Assert.Equal(bands, NavHeightfield.Rasterize(g, agent, NavMesh.DefaultCellSize, NavMesh.DefaultCellHeight, bands).Bands.Length);
-            AssertSame(whole, banded);
+            NavFixtures.AssertSameMesh(whole, banded);
         }
     }
 
@@ -54,8 +39,8 @@ public class NavHeightfieldTests
         var g = Level();
         var shared = NavHeightfield.Rasterize(g, Tall, NavMesh.DefaultCellSize, NavMesh.DefaultCellHeight);
         var low = NavMesh.Build(shared, Low);
-        AssertSame(NavMesh.Build(g, Low), low);
-        AssertSame(NavMesh.Build(g, Tall), NavMesh.Build(shared, Tall));
+        NavFixtures.AssertSameMesh(NavMesh.Build(g, Low), low);
+        NavFixtures.AssertSameMesh(NavMesh.Build(g, Tall), NavMesh.Build(shared, Tall));
         // Under the shelf at 1.4 m: floor for the low agent only.
         var underShelf = new Vector3(2f, 0f, 2f);
         Assert.True(low.SamplePosition(underShelf, out var hit, 0.05f), "the low agent has no floor under the shelf");
