@@ -163,12 +163,34 @@ public sealed partial class NavMesh
             ColCount[col] = s - ColStart[col];
         }
         if (s != count) throw new InvalidDataException($"cell {s} is in column {SpanCol[s]}, out of the columns' order");
+        // A step leads to a cell of the column beside it in its direction, as linking the cells made it.
+        for (s = 0; s < count; s++)
+        {
+            int x = SpanCol[s] % Width, z = SpanCol[s] / Width;
+            for (int dir = 0; dir < 4; dir++)
+            {
+                int to = Con[s * 4 + dir];
+                if (to < 0) continue;
+                int nx = x + DirX(dir), nz = z + DirZ(dir);
+                if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth || SpanCol[to] != nx + nz * Width)
+                    throw new InvalidDataException($"cell {s} steps to cell {to}, which is not beside it");
+            }
+        }
     }
+
+    // A house's cells inflate to a few megabytes; far more is a damaged or hostile file, not a mesh.
+    const int MaxInflatedBytes = 256 << 20;
 
     static byte[] Inflate(byte[] encoded)
     {
-        using var inflated = new MemoryStream(encoded.Length * 8);
-        using (var deflate = new DeflateStream(new MemoryStream(encoded, writable: false), CompressionMode.Decompress)) deflate.CopyTo(inflated);
+        using var inflated = new MemoryStream(Math.Min(encoded.Length * 8, 16 << 20));
+        using var deflate = new DeflateStream(new MemoryStream(encoded, writable: false), CompressionMode.Decompress);
+        var buffer = new byte[81920];
+        for (int n; (n = deflate.Read(buffer)) > 0;)
+        {
+            if (inflated.Length + n > MaxInflatedBytes) throw new InvalidDataException($"it inflates past {MaxInflatedBytes >> 20} MB");
+            inflated.Write(buffer, 0, n);
+        }
         return inflated.ToArray();
     }
 

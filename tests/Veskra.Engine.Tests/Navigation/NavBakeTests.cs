@@ -88,6 +88,7 @@ public sealed class NavBakeTests : IDisposable
         { "not a bake", true },
         { "cut short", true },
         { "a cell out of its grid", true },
+        { "a step to a cell not beside it", true },
         { "another format", false },
     };
 
@@ -103,10 +104,11 @@ public sealed class NavBakeTests : IDisposable
             case "not a bake": File.WriteAllText(bake, "{ \"rooms\": [] }"); break;
             case "cut short": File.WriteAllBytes(bake, bytes[..(bytes.Length / 2)]); break;
             case "a cell out of its grid":
-                // The first mesh's grid said to be one cell across: its cells' columns fall outside it.
+            case "a step to a cell not beside it":
                 var mesh = NavMesh.Build(NavFixtures.WallRoom(), NavFixtures.Slim);
-                mesh.Width = 1;
-                mesh.Depth = 1;
+                // The grid said to be one cell across, so the cells' columns fall outside it; or a step to the last cell.
+                if (kind == "a cell out of its grid") mesh.Width = mesh.Depth = 1;
+                else mesh.Con[Array.FindIndex(mesh.Con, c => c >= 0)] = mesh.SpanY.Length - 1;
                 using (var file = File.Create(bake))
                     NavBakeFile.Write(file, [(NavMesh.BakeKey(NavFixtures.WallRoom(), NavFixtures.Slim), mesh)]);
                 break;
