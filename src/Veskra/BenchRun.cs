@@ -37,8 +37,9 @@ public static class BenchRun
         var scene = loop.LoadNow(s.Scene);
         double buildMs = Stopwatch.GetElapsedTime(build0).TotalMilliseconds;
         double warmUpMs = PhysicsWarmUp.Duration.TotalMilliseconds;
-        double navMs = scene.TryGetSystem<NavWorld>()?.LoadBuildTime.TotalMilliseconds ?? 0;
-        int navBaked = scene.TryGetSystem<NavWorld>()?.MeshesReadFromBake ?? 0;
+        var nav = scene.TryGetSystem<NavWorld>();
+        double navMs = nav?.LoadBuildTime.TotalMilliseconds ?? 0;
+        int navBaked = nav?.MeshesReadFromBake ?? 0;
         var wander = s.Wander ? new WanderingPlayer(input) : null;
 
         var times = new double[s.Frames];

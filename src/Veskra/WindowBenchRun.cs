@@ -70,8 +70,9 @@ public static class WindowBenchRun
         var st = bench.Startup;
         double firstFrameMs = processMs + WindowStartup.Milliseconds(sinceMain, st.FirstFrameShown);
         var scene = bench.Loop.ActiveScene!;
-        double navMs = scene.TryGetSystem<NavWorld>()?.LoadBuildTime.TotalMilliseconds ?? 0;
-        int navBaked = scene.TryGetSystem<NavWorld>()?.MeshesReadFromBake ?? 0;
+        var nav = scene.TryGetSystem<NavWorld>();
+        double navMs = nav?.LoadBuildTime.TotalMilliseconds ?? 0;
+        int navBaked = nav?.MeshesReadFromBake ?? 0;
         var views = s.Baseline ? MeasureViews(s, bench) : [];
 
         var steady = SteadyFrames.Of(times, BenchRun.SettleFrames);

@@ -42,16 +42,16 @@ internal static class NavBakeFile
             using var r = new BinaryReader(file);
             if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("it is not a navigation bake");
             int format = r.ReadInt32();
-            // A bake of another format was made by other code: the level is voxelised as this code does it.
+            // A bake of another format was made by other code: the meshes are built as this code builds them.
             if (format != NavMesh.BakeFormat) return null;
             int count = r.ReadInt32();
-            if (count < 0) throw new InvalidDataException($"it lists {count} levels");
+            if (count < 0) throw new InvalidDataException($"it lists {count} meshes");
             for (int i = 0; i < count; i++)
             {
                 var entryKey = r.ReadBytes(KeyLength);
                 int length = r.ReadInt32();
                 if (entryKey.Length != KeyLength || length < 0 || length > MaxEntryBytes || length > file.Length - file.Position)
-                    throw new InvalidDataException($"level {i + 1} of {count} is cut short");
+                    throw new InvalidDataException($"mesh {i + 1} of {count} is cut short");
                 if (!entryKey.AsSpan().SequenceEqual(key))
                 {
                     file.Seek(length, SeekOrigin.Current);
