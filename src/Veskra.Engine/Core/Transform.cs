@@ -33,6 +33,10 @@ public sealed class Transform
 
     int _version;
 
+    /// <summary>How many colliders of the scene's physics stand on this transform with no body to carry them (the
+    /// house's walls, a door's leaf): its moves are counted in <see cref="Scene.StandingColliderMoves"/>.</summary>
+    internal int StandingColliders;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -207,6 +211,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         _version++;
+        if (StandingColliders > 0 && Object.Scene is { } scene) scene.StandingColliderMoves++;
         foreach (Transform c in _children) c.MarkDirty();
     }
 

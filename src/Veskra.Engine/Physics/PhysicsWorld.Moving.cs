@@ -28,12 +28,17 @@ public sealed partial class PhysicsWorld
         _moving.Clear();
         _triggerShapes.Clear();
         _triggerShapeOwners.Clear();
+        for (int i = 0; i < _unmoving.Count; i++) _unmoving[i].Transform.StandingColliders--;
         _unmoving.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.IsController || c.Attached != null) _moving.Add(c);
-            else _unmoving.Add(c);
+            else
+            {
+                _unmoving.Add(c);
+                c.Transform.StandingColliders++;
+            }
             if (!c.IsTrigger) continue;
             for (int s = 0; s < c.Shapes.Count; s++)
             {

@@ -10,11 +10,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Moves driven this far or less in one step sweep there (and push); longer moves teleport.</summary>
     const float MaxDrivenMove = 2f;
 
+    int _standingWalkedVersion = -1;
+    int _standingMovesSeen;
+
     /// <summary>Static colliders follow their objects when code moves them (a door leaf, a rising gate).</summary>
     void SyncStaticColliders()
     {
         // A rebuild below changes the membership, not the list walked: that is the colliders' own list as it stood.
         var unmoving = UnmovingColliders();
+        // The same list and none of its transforms moved since the last walk: every version still matches.
+        int moves = Scene.StandingColliderMoves;
+        if (_standingWalkedVersion == _movingVersion && _standingMovesSeen == moves) return;
+        _standingWalkedVersion = _movingVersion;
+        _standingMovesSeen = moves;
         for (int i = 0; i < unmoving.Count; i++)
         {
             var c = unmoving[i];

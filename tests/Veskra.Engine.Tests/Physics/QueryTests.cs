@@ -175,4 +175,32 @@ public class QueryTests
         Assert.True(host.Scene.Physics().Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit));
         Assert.Equal(6.5f, hit.Distance, 3);
     }
+
+    [Theory]
+    [InlineData("Leaf")]
+    [InlineData("Hinge")]
+    public void A_static_collider_moved_after_the_house_stood_still_for_a_second_is_followed(string moved)
+    {
+        var host = new HeadlessHost();
+        host.Load(scene =>
+        {
+            PhysicsScenes.MeshFloor(scene);
+            var hinge = scene.CreateObject("Hinge", new Vector3(0, 1, 5));
+            PhysicsScenes.Box(scene, "Leaf", new Vector3(0, 1, 5), Vector3.One).Transform.SetParent(hinge.Transform);
+        });
+        host.RunSeconds(1f);
+        var physics = host.Scene.Physics();
+        Assert.True(physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        // Moved, then moved back on a later frame: each step after a move finds the collider where it stands.
+        host.Scene.Find(moved)!.Transform.Position += new Vector3(0, 0, 2);
+        host.RunFrames(2);
+        Assert.True(physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out hit));
+        Assert.Equal(6.5f, hit.Distance, 3);
+        host.RunSeconds(1f);
+        host.Scene.Find(moved)!.Transform.Position -= new Vector3(0, 0, 2);
+        host.RunFrames(2);
+        Assert.True(physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }
