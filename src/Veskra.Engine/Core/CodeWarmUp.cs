@@ -33,8 +33,13 @@ public static class CodeWarmUp
             if (_assemblies != null) return;
             // The worker's throwaway scene belongs to its own flow, not to the scene being built.
             using var noFlow = ExecutionContext.SuppressFlow();
-            // The process's table of type checks is filled beside it: it needs no scene, and took the loading thread 15 ms.
-            var castCache = Task.Run(FillCastCache);
+            // The process's tables of type checks and generic calls are filled beside it: they need no scene, and the
+            // first took the loading thread 15 ms.
+            var castCache = Task.Run(static () =>
+            {
+                FillCastCache();
+                GrowGenericCallTable();
+            });
             var code = Task.Run(() =>
             {
                 Assembly[] assemblies = [typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly, game];
@@ -89,6 +94,7 @@ public static class CodeWarmUp
         foreach (var type in compared) MakeDefaultComparer(type);
         ReadValueLists(components);
         FillCastCache();
+        GrowGenericCallTable();
         MakeReaderStatics();
         CallLibraryCodeOnce(components);
         Task? assemblies;
@@ -187,6 +193,45 @@ public static class CodeWarmUp
                 _ = target.IsInstanceOfType(value);
                 if (++checks >= CastChecks) return;
             }
+    }
+
+    /// <summary>Throwaway kinds whose generic calls grow the runtime's table of them.</summary>
+    interface IGenericCallTarget
+    {
+        void Call<T>();
+    }
+
+    sealed class GenericCallTarget<T> : IGenericCallTarget
+    {
+        public void Call<TArg>() { }
+    }
+
+    sealed class Nested<T>;
+
+    /// <summary>Levels of <see cref="CallEachGeneric"/>: 46 kinds of target and 1,081 distinct throwaway calls.</summary>
+    const int GenericCallLevels = 45;
+    static int _genericCallTableGrown;
+
+    /// <summary>
+    /// The runtime finds the code of a generic call made through an interface or an override (a query's sweep of a
+    /// shape) in one table for the whole process. It starts with 128 entries; two calls that land in one place take
+    /// turns there, and after enough such turns the table is replaced with an empty one twice its size. The game's
+    /// calls kept it at 128, near that point: in about one bench run of sixty the spider's door probe took the last
+    /// turn, and the new table (12 KB) was made in a frame of play. Throwaway calls on a worker grow it now to 1,024
+    /// entries, where the game's calls sit far apart. Once per process.
+    /// </summary>
+    static void GrowGenericCallTable()
+    {
+        if (Interlocked.Exchange(ref _genericCallTableGrown, 1) != 0) return;
+        CallEachGeneric<object>(new List<IGenericCallTarget>(GenericCallLevels + 1), GenericCallLevels);
+    }
+
+    /// <summary>Adds a target of a new kind and calls a new instance of the generic method on every target so far.</summary>
+    static void CallEachGeneric<T>(List<IGenericCallTarget> targets, int levels)
+    {
+        targets.Add(new GenericCallTarget<T>());
+        foreach (var target in targets) target.Call<T>();
+        if (levels > 0) CallEachGeneric<Nested<T>>(targets, levels - 1);
     }
 
     /// <summary>

@@ -245,4 +245,24 @@ public class CodeWarmUpTests
         Assert.Equal(43, result);
         Assert.Equal(0, compiled);
     }
+
+    /// <summary>Places in the runtime's table of generic calls made through an interface or an override.</summary>
+    static int GenericCallTablePlaces()
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Instance;
+        var helpers = typeof(object).Assembly.GetType("System.Runtime.CompilerServices.VirtualDispatchHelpers");
+        var cache = helpers?.GetField("s_virtualFunctionPointerCache", Private)?.GetValue(null);
+        var table = cache?.GetType().GetField("_table", Private)?.GetValue(cache) as Array;
+        Assert.True(table != null, "this runtime keeps its table of generic calls otherwise: check that the warm-up still grows it");
+        // The first entry is the table's own header.
+        return table.Length - 1;
+    }
+
+    [Fact]
+    public void After_the_warm_up_the_runtimes_table_of_generic_calls_has_room_far_beyond_the_games_calls()
+    {
+        WarmedUp(s => s.CreateObject("Anything"));
+        // It starts with 128 places, which the game's few hundred calls kept near the point where it is made anew.
+        Assert.InRange(GenericCallTablePlaces(), 1024, int.MaxValue);
+    }
 }
