@@ -10,7 +10,7 @@ namespace Veskra.Game.Level;
 /// Refuses a field the format does not know, a required one left out, a value of the wrong kind and a null,
 /// naming the entry and its line.
 /// </summary>
-sealed class HouseJsonReader(string file, Dictionary<string, int> lines)
+sealed class HouseJsonReader(string file, Lazy<Dictionary<string, int>> lines)
 {
     public HouseData House(JsonElement root)
     {
@@ -159,7 +159,7 @@ sealed class HouseJsonReader(string file, Dictionary<string, int> lines)
         return result;
     }
 
-    LevelException Refuse(string path, string reason) => LevelException.AtLine(file, path, reason, HouseNumberScan.LineOf(path, lines));
+    LevelException Refuse(string path, string reason) => LevelException.AtLine(file, path, reason, HouseNumberScan.LineOf(path, lines.Value));
 
     static string Kind(JsonElement value) => value.ValueKind switch
     {

@@ -35,7 +35,9 @@ public static class HouseLoader
     public static HouseData Parse(string json, string file)
     {
         using var tree = Tree(json, file);
-        var lines = HouseNumberScan.Scan(json, file);
+        HouseNumberScan.CheckNumbers(json, file);
+        // Each entry's line is needed only by a refusal.
+        var lines = new Lazy<Dictionary<string, int>>(() => HouseNumberScan.Scan(json, file), LazyThreadSafetyMode.None);
         var data = new HouseJsonReader(file, lines).House(tree.RootElement);
         try
         {
@@ -43,7 +45,7 @@ public static class HouseLoader
         }
         catch (LevelException e)
         {
-            throw e.WithLine(HouseNumberScan.LineOf(e.Entry, lines));
+            throw e.WithLine(HouseNumberScan.LineOf(e.Entry, lines.Value));
         }
         return data;
     }

@@ -5,20 +5,42 @@ using System.Text.Json;
 namespace Veskra.Game.Level;
 
 /// <summary>
-/// One pass over a house file's text: the line each entry starts on (so a refusal can name it), and a refusal of
-/// any number that is not finite or lies beyond what a house can hold.
+/// Passes over a house file's text: a refusal of any number that is not finite or lies beyond what a house can hold,
+/// and the line each entry starts on, so a refusal can name it.
 /// </summary>
 static class HouseNumberScan
 {
     /// <summary>No coordinate, size, angle or setting of a house comes near this; a larger number is a typo or damage.</summary>
     public const double Largest = 10_000;
 
+    /// <summary>
+    /// Refuses the first number a house cannot hold, as <see cref="Scan"/> does. The numbers alone are read: naming
+    /// each of the shipped house's four thousand entries, in case a refusal needs one, was most of the load's wait
+    /// for its house file. Only a file with a bad number is scanned again, for the refusal's entry and line.
+    /// </summary>
+    public static void CheckNumbers(string json, string file)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        while (reader.Read())
+            if (reader.TokenType == JsonTokenType.Number && !Holds(reader.ValueSpan)) break;
+        if (reader.TokenType == JsonTokenType.Number) Scan(json, file);
+    }
+
+    static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    static bool Holds(ReadOnlySpan<byte> number)
+    {
+        double value = double.Parse(number, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return double.IsFinite(value) && float.IsFinite((float)value) && Math.Abs(value) <= Largest;
+    }
+
     /// <summary>Entry paths (<c>walls[3].openings[1]</c>) to the line they start on, 1 for the first line.</summary>
     public static Dictionary<string, int> Scan(string json, string file)
     {
         var lines = new Dictionary<string, int>(StringComparer.Ordinal);
         byte[] bytes = Encoding.UTF8.GetBytes(json);
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
         var path = new List<(string Name, int Index, bool Array)>();
         string? property = null;
         int line = 1;
