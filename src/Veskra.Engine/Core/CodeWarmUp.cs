@@ -218,7 +218,7 @@ public static class CodeWarmUp
     /// turns there, and after enough such turns the table is replaced with an empty one twice its size. The game's
     /// calls kept it at 128, near that point: in about one bench run of sixty the spider's door probe took the last
     /// turn, and the new table (12 KB) was made in a frame of play. Throwaway calls on a worker grow it now to 1,024
-    /// entries, where the game's calls sit far apart. Once per process.
+    /// entries or more, where the game's calls sit far apart. Once per process.
     /// </summary>
     static void GrowGenericCallTable()
     {

@@ -18,12 +18,12 @@ public sealed partial class Scene
     readonly List<Component> _pendingComponentDestroy = new();
     readonly List<SceneSystem> _systems = new();
     readonly Dictionary<Type, SceneSystem> _systemsByType = new();
+    readonly ComponentIndex _components = new();
+    long _nextObjectOrder;
 
     /// <summary>Rises whenever a transform that holds a standing collider (see <see cref="Transform.StandingColliders"/>)
     /// moves, so the physics walks its thousands of still colliders only in a step after one did.</summary>
     internal int StandingColliderMoves;
-    readonly ComponentIndex _components = new();
-    long _nextObjectOrder;
 
     internal Scene(string name, GameLoop loop)
     {
