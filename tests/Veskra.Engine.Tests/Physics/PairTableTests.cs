@@ -6,10 +6,17 @@ namespace Veskra.Engine.Tests.Physics;
 
 public class PairTableTests
 {
+    /// <summary>
+    /// The move is compiled on a worker at start-up and a step keeps the full table until it is ready; on a busy
+    /// machine it was not ready in time for these tests, which then saw the full table.
+    /// </summary>
+    static void WaitForTheCompiledMove() => Assert.NotNull(PairTableAccess.MoveInto.GetAwaiter().GetResult());
+
     /// <summary>A floor strewn with touching static blocks (awake at load, so the table fills), a pile dropped
     /// through a trigger onto it.</summary>
     static (string Reports, string Poses, int TableSize) Run(bool keepSmall)
     {
+        WaitForTheCompiledMove();
         var host = new HeadlessHost(seed: 5);
         var recorders = new List<ReportRecorder>();
         host.Load(scene =>
@@ -47,6 +54,7 @@ public class PairTableTests
     [Fact]
     public void Moving_the_pairs_into_the_small_table_keeps_every_one()
     {
+        WaitForTheCompiledMove();
         var host = new HeadlessHost();
         host.Load(scene =>
         {
