@@ -68,7 +68,7 @@ public sealed record BenchReport
         Row("methods compiled in steady frames", $"{MethodsCompiled}");
         Row("start-up: process to main", $"{ProcessMilliseconds:F0} ms");
         Row("start-up: physics warm-up (in build)", $"{WarmUpMilliseconds:F0} ms");
-        Row("start-up: navigation (at load)", $"{NavigationMilliseconds:F0} ms" + (NavigationMeshesFromBake > 0 ? $" ({NavigationMeshesFromBake} meshes read from the bake)" : ""));
+        Row("start-up: navigation (at load)", NavigationText(NavigationMilliseconds, NavigationMeshesFromBake));
         Row("start-up: scene build (all of it)", $"{SceneBuildMilliseconds:F0} ms");
         Row("start-up: launch to first frame", $"{FirstFrameMilliseconds:F0} ms");
         Row("start-up: window, fonts", "- (headless)");
@@ -79,4 +79,8 @@ public sealed record BenchReport
     static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+
+    /// <summary>The navigation's start-up figure, with how many meshes came from the bake (both benches print it).</summary>
+    internal static string NavigationText(double milliseconds, int fromBake) =>
+        string.Create(CultureInfo.InvariantCulture, $"{milliseconds:F0} ms") + (fromBake > 0 ? $" ({fromBake} meshes read from the bake)" : "");
 }

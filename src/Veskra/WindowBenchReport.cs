@@ -54,7 +54,7 @@ public sealed record WindowBenchReport
         Row("start-up: window open", $"{WindowMilliseconds:F0} ms");
         Row("start-up: sound device", $"{SoundDeviceMilliseconds:F0} ms");
         Row("start-up: fonts", $"{FontsMilliseconds:F0} ms ({FontRasterMilliseconds:F0} ms rasterised on a worker)");
-        Row("start-up: navigation (at load)", $"{NavigationMilliseconds:F0} ms" + (NavigationMeshesFromBake > 0 ? $" ({NavigationMeshesFromBake} meshes read from the bake)" : ""));
+        Row("start-up: navigation (at load)", BenchReport.NavigationText(NavigationMilliseconds, NavigationMeshesFromBake));
         Row("start-up: scene build (all of it)", $"{SceneBuildMilliseconds:F0} ms");
         Row("start-up: first frame drawn", $"{FirstFrameDrawMilliseconds:F0} ms");
         Row("start-up: launch to first frame", $"{FirstFrameMilliseconds:F0} ms");

@@ -35,7 +35,7 @@ public static class CodeWarmUp
             using var noFlow = ExecutionContext.SuppressFlow();
             // The process's tables of type checks and generic calls are filled beside it: they need no scene, and the
             // first took the loading thread 15 ms.
-            var castCache = Task.Run(static () =>
+            var tables = Task.Run(static () =>
             {
                 FillCastCache();
                 GrowGenericCallTable();
@@ -63,7 +63,7 @@ public static class CodeWarmUp
                     Log.Warning($"Code warm-up: the throwaway frames failed, so the first run of their code falls in play ({e.GetType().Name}: {e.Message}).");
                 }
             });
-            _assemblies = Task.WhenAll(code, castCache);
+            _assemblies = Task.WhenAll(code, tables);
         }
     }
 

@@ -269,5 +269,4 @@ public sealed partial class NavMesh
             return x ^ (x >> 33);
         }
     }
-
 }

@@ -24,7 +24,7 @@ static class HouseNumberScan
         var reader = new Utf8JsonReader(bytes, ReaderOptions);
         while (reader.Read())
         {
-            if (reader.TokenType != JsonTokenType.Number || Holds(reader.ValueSpan)) continue;
+            if (reader.TokenType != JsonTokenType.Number || Refusal(reader.ValueSpan) == null) continue;
             Scan(json, file);
             throw new InvalidOperationException($"{file}: the number scan passed a number the check refused, at byte {reader.TokenStartIndex}.");
         }
@@ -32,10 +32,13 @@ static class HouseNumberScan
 
     static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    static bool Holds(ReadOnlySpan<byte> number)
+    /// <summary>Why a house cannot hold <paramref name="number"/> (its text as the file has it), or null when it can.</summary>
+    static string? Refusal(ReadOnlySpan<byte> number)
     {
         double value = double.Parse(number, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return double.IsFinite(value) && float.IsFinite((float)value) && Math.Abs(value) <= Largest;
+        if (!double.IsFinite(value) || !float.IsFinite((float)value)) return $"{Encoding.UTF8.GetString(number)} is not a finite number";
+        if (Math.Abs(value) > Largest) return $"{Encoding.UTF8.GetString(number)} lies beyond ±{Largest}, more than any house holds";
+        return null;
     }
 
     /// <summary>Entry paths (<c>walls[3].openings[1]</c>) to the line they start on, 1 for the first line.</summary>
@@ -65,15 +68,8 @@ static class HouseNumberScan
             }
             string here = Here(path, property);
             lines.TryAdd(here, line);
-            if (reader.TokenType == JsonTokenType.Number)
-            {
-                string text = Encoding.UTF8.GetString(reader.ValueSpan);
-                double value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-                if (!double.IsFinite(value) || !float.IsFinite((float)value))
-                    throw LevelException.AtLine(file, here, $"{text} is not a finite number", line);
-                if (Math.Abs(value) > Largest)
-                    throw LevelException.AtLine(file, here, $"{text} lies beyond ±{Largest}, more than any house holds", line);
-            }
+            if (reader.TokenType == JsonTokenType.Number && Refusal(reader.ValueSpan) is { } refusal)
+                throw LevelException.AtLine(file, here, refusal, line);
             if (path.Count > 0 && path[^1].Array) path[^1] = path[^1] with { Index = path[^1].Index + 1 };
             if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
             {
